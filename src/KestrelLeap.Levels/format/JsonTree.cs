@@ -1,0 +1,150 @@
+using System.Text;
+using System.Text.Json;
+
+namespace KestrelLeap.Levels;
+
+public enum JsonKind
+{
+    Object,
+    Array,
+    String,
+    Number,
+    True,
+    False,
+    Null,
+}
+
+/// <summary>A JSON value that remembers the line it starts on, so a level error can point at it.</summary>
+public sealed class JsonNode
+{
+    internal JsonNode(JsonKind kind, int line)
+    {
+        this.kind = kind;
+        this.line = line;
+    }
+
+    public JsonKind kind { get; }
+
+    /// <summary>1-based line of the value's first character.</summary>
+    public int line { get; }
+
+    public string? text { get; internal set; }
+    public double number { get; internal set; }
+
+    /// <summary>Members of an object in file order, each with the line of its name.</summary>
+    public List<(string name, int line, JsonNode value)> members { get; } = new();
+
+    public List<JsonNode> items { get; } = new();
+
+    public JsonNode? Member(string name)
+    {
+        foreach ((string n, _, JsonNode v) in members)
+            if (n == name) return v;
+        return null;
+    }
+
+    public static string Describe(JsonKind kind) => kind switch
+    {
+        JsonKind.Object => "an object",
+        JsonKind.Array => "an array",
+        JsonKind.String => "a string",
+        JsonKind.Number => "a number",
+        JsonKind.True or JsonKind.False => "true or false",
+        _ => "null",
+    };
+}
+
+/// <summary>A JSON text that could not be read; <see cref="line"/> is 1-based.</summary>
+public sealed class JsonSyntaxError(string message, int line) : Exception(message)
+{
+    public int line { get; } = line;
+}
+
+/// <summary>Reads JSON (comments and trailing commas allowed) into <see cref="JsonNode"/>s with line numbers.</summary>
+public static class JsonTree
+{
+    public static JsonNode Parse(string text)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        int[] lineStarts = LineStarts(bytes);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        try
+        {
+            if (!reader.Read()) throw new JsonSyntaxError("the file is empty", 1);
+            JsonNode root = ReadValue(ref reader, lineStarts);
+            if (reader.Read())
+                throw new JsonSyntaxError("text after the end of the top-level value", LineOf(lineStarts, reader.TokenStartIndex));
+            return root;
+        }
+        catch (JsonException error)
+        {
+            int line = (int)(error.LineNumber ?? 0) + 1;
+            throw new JsonSyntaxError(Shorten(error.Message), line);
+        }
+    }
+
+    private static JsonNode ReadValue(ref Utf8JsonReader reader, int[] lineStarts)
+    {
+        int line = LineOf(lineStarts, reader.TokenStartIndex);
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+            {
+                var node = new JsonNode(JsonKind.Object, line);
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    int nameLine = LineOf(lineStarts, reader.TokenStartIndex);
+                    string name = reader.GetString()!;
+                    foreach ((string existing, int existingLine, _) in node.members)
+                        if (existing == name)
+                            throw new JsonSyntaxError($"'{name}' appears twice in one object (first on line {existingLine})", nameLine);
+                    reader.Read();
+                    node.members.Add((name, nameLine, ReadValue(ref reader, lineStarts)));
+                }
+                return node;
+            }
+            case JsonTokenType.StartArray:
+            {
+                var node = new JsonNode(JsonKind.Array, line);
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    node.items.Add(ReadValue(ref reader, lineStarts));
+                return node;
+            }
+            case JsonTokenType.String:
+                return new JsonNode(JsonKind.String, line) { text = reader.GetString() };
+            case JsonTokenType.Number:
+                return new JsonNode(JsonKind.Number, line) { number = reader.GetDouble() };
+            case JsonTokenType.True:
+                return new JsonNode(JsonKind.True, line);
+            case JsonTokenType.False:
+                return new JsonNode(JsonKind.False, line);
+            default:
+                return new JsonNode(JsonKind.Null, line);
+        }
+    }
+
+    private static int[] LineStarts(byte[] bytes)
+    {
+        var starts = new List<int> { 0 };
+        for (int i = 0; i < bytes.Length; i++)
+            if (bytes[i] == (byte)'\n') starts.Add(i + 1);
+        return starts.ToArray();
+    }
+
+    private static int LineOf(int[] lineStarts, long offset)
+    {
+        int index = Array.BinarySearch(lineStarts, (int)offset);
+        return (index >= 0 ? index : ~index - 1) + 1;
+    }
+
+    // The reader's messages end with a position we report ourselves.
+    private static string Shorten(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using KestrelLeap.Game;
+using KestrelLeap.Levels;
+
+namespace KestrelLeap.Game.Tests.Levels;
+
+public class LevelReaderTests
+{
+    // Line numbers matter to these tests: keep the layout of this text as it is.
+    private const string Valid = """
+        {
+          "direction": "HORIZONTAL",
+          "fighter": { "position": [0, 0] },
+          "focus": "guard",
+          "panFrom": "goal",
+          "platforms": [
+            { "id": "start", "position": [0, 0], "size": [3, 1] },
+            { "id": "drop", "position": [14, 0], "size": [2, 0.5] }
+          ],
+          "targets": [
+            { "id": "hop", "position": [6, 1], "type": "CONTINUE", "direction": "LEFT" },
+            { "id": "goal", "position": [10, 0], "enemies": ["guard"], "platform": "drop", "lever": "gate" }
+          ],
+          "enemies": [
+            { "id": "guard", "position": [10.5, 0], "mode": "WALK", "path": [[9, 0], [11, 0]], "obstacles": ["crate"] }
+          ],
+          "obstacles": [ { "id": "crate", "position": [12, 1], "size": [1, 1], "motion": "Spin", "amount": 90 } ],
+          "levers": [ { "id": "gate", "position": [8, 3], "size": [0.3, 3] } ],
+          "decorations": [ { "kind": "Cloud", "position": [3, 8, 12] } ]
+        }
+        """;
+
+    private static LevelFileException Fails(string text) =>
+        Assert.Throws<LevelFileException>(() => LevelReader.Read("Main9.json", text));
+
+    [Fact]
+    public void Read_BuildsTheDefinition_AndResolvesPlacesAndReferences()
+    {
+        LevelDefinition level = LevelReader.Read("Main9.json", Valid);
+        Assert.Equal("Main9", level.name);
+        Assert.Equal(new Vector3(10.5f, 1f, 0f), level.focus); // an enemy's place is a metre above its feet
+        Assert.Equal(new Vector3(10f, 0f, 0f), level.panFrom);
+        Assert.Equal(Target.Type.CONTINUE, level.targets[0].type);
+        Assert.Equal(Target.FaceTowards.LEFT, level.targets[0].direction);
+        Assert.Equal(Target.Type.PERFECT, level.targets[1].type); // the default grade
+        Assert.True(level.platforms[1].drops, "does a platform that a target drops get its body?");
+        Assert.False(level.platforms[0].drops);
+        Assert.Equal(["guard"], level.shooters); // every enemy fires unless the file lists some
+        Assert.Equal(3f, level.platforms[0].size.Z); // platforms are 3 m deep unless told
+        Assert.Equal(2, level.enemies[0].path.Count);
+    }
+
+    public static TheoryData<string, string, string, int, string> Faults => new()
+    {
+        { "malformed JSON", "\"size\": [3, 1] },", "\"size\": [3, 1] ", 8, "(syntax)" },
+        { "a missing required field", "{ \"id\": \"start\", \"position\": [0, 0], \"size\": [3, 1] }", "{ \"id\": \"start\", \"size\": [3, 1] }", 7, "platforms[0].position" },
+        { "an unknown enemy", "\"enemies\": [\"guard\"]", "\"enemies\": [\"guard2\"]", 12, "targets[1].enemies[0]" },
+        { "a reference of the wrong kind", "\"lever\": \"gate\"", "\"lever\": \"crate\"", 12, "targets[1].lever" },
+        { "a misspelt field", "\"motion\": \"Spin\"", "\"motoin\": \"Spin\"", 17, "obstacles[0].motoin" },
+        { "a wrong type", "\"size\": [2, 0.5]", "\"size\": \"big\"", 8, "platforms[1].size" },
+        { "an unknown grade", "\"type\": \"CONTINUE\"", "\"type\": \"GREAT\"", 11, "targets[0].type" },
+        { "a duplicate id", "{ \"id\": \"drop\"", "{ \"id\": \"start\"", 8, "platforms[1].id" },
+        { "a walker without a path", "\"path\": [[9, 0], [11, 0]], ", "", 15, "enemies[0].path" },
+        { "a fighter standing on air", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [0, 2] }", 3, "fighter.position" },
+        { "a hop with no place to pan from", "\"panFrom\": \"goal\",", "", 1, "panFrom" },
+        { "a non-positive size", "\"size\": [0.3, 3]", "\"size\": [0.3, 0]", 18, "levers[0].size" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Read_NamesFileLineAndField(string fault, string find, string replace, int line, string field)
+    {
+        Assert.Contains(find, Valid);
+        LevelFileException error = Fails(Valid.Replace(find, replace));
+        LevelError first = error.errors[0];
+        Assert.True(field == first.field && line == first.line, $"{fault}: reported as {first}");
+        Assert.Equal("Main9.json", first.file);
+        Assert.Contains($"Main9.json:{line}: {field}", error.Message);
+    }
+
+    [Fact]
+    public void Read_ReportsEveryFaultAtOnce()
+    {
+        string text = Valid.Replace("\"guard\"]", "\"nobody\"]").Replace("\"amount\": 90", "\"amount\": \"lots\"");
+        LevelFileException error = Fails(text);
+        Assert.Equal(2, error.errors.Count);
+        Assert.Contains(error.errors, e => e.field == "obstacles[0].amount");
+        Assert.Contains(error.errors, e => e.field == "targets[1].enemies[0]");
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("[1, 2]", 1)]
+    [InlineData("{ \"fighter\": { \"position\": [0, 0] } } }", 1)]
+    public void Read_RejectsFilesThatAreNotOneLevelObject(string text, int line)
+    {
+        LevelFileException error = Fails(text);
+        Assert.Equal(line, error.errors[0].line);
+    }
+}
