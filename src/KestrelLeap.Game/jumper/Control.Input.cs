@@ -4,9 +4,9 @@ using KestrelLeap.Engine;
 namespace KestrelLeap.Game;
 
 /// <summary>
-/// The fighter's controller: it reads the drawn stroke, launches the ragdoll toward the stroke's apex, decides the
-/// touchdown and keeps the camera's tracking point between the fighter and what lies ahead. One class in four files:
-/// input (this file), the rig, the launch and the landing.
+/// The fighter's controller. The player draws a stroke on the drawing surface; at the release the stroke's highest
+/// point becomes the apex of a spinning leap; the first touchdown decides the level. One class in four files:
+/// input (here), the ragdoll rig, the launch with the camera tracker, and the landing.
 /// </summary>
 public sealed partial class Control : Behaviour
 {
@@ -16,5 +16,89 @@ public sealed partial class Control : Behaviour
         JUMP = 1,
     }
 
+    /// <summary>How far, in metres, the pointer must move in one frame to add a point to the stroke.</summary>
+    public const float SampleStepMetres = 0.05f;
+
+    [NonSerialized] public bool pressed;
+    [NonSerialized] public Vector3 currentPosition;
+
+    /// <summary>The layers the pointer ray may hit: the drawing surface.</summary>
+    public int inputLayer;
+
     public Mode mode = Mode.DRAW;
+    public Vector3 lastPosition = Vector3.Zero;
+
+    /// <summary>A hint object the level shows at start; hidden on every release.</summary>
+    public GameObject? arrow;
+
+    /// <summary>The hand cursor: shown while a stroke is drawn, on the pointer.</summary>
+    public Transform? hand;
+
+    public override void Update()
+    {
+        if (!HandleInput()) return; // a rejected stroke ends the frame's work here
+        UpdateCameraTracker();
+        PlaceResultLabel();
+    }
+
+    /// <summary>Presses, drags and releases of the pointer; false when a released stroke was rejected.</summary>
+    private bool HandleInput()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (mode == Mode.DRAW) BeginStroke();
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            pressed = false;
+            arrow?.SetActive(false);
+            hand?.gameObject.SetActive(false);
+            if (mode == Mode.DRAW && !LaunchDecision()) return false;
+        }
+        if (pressed) Sample();
+        return true;
+    }
+
+    private void BeginStroke()
+    {
+        pressed = true;
+        GameManager.UI?.ShowArc(false);
+        hand?.gameObject.SetActive(true);
+        PlayerData? record = GameManager.PlayerData;
+        if (record is { tutorial: true })
+        {
+            record.tutorial = false;
+            GameManager.Save();
+        }
+        Line.Instance?.EnableCurrentLine(true);
+    }
+
+    private void Sample()
+    {
+        Vector3 mouse = Input.mousePosition;
+        currentPosition = WorldPosition(new Vector2(mouse.X, mouse.Y));
+        if (mode != Mode.DRAW) return;
+        if (hand is not null) hand.position = currentPosition;
+        // Consecutive frames are compared, not the last kept point: a very slow finger adds nothing.
+        if (Vector3.Distance(lastPosition, currentPosition) > SampleStepMetres)
+        {
+            Line.Instance!.currentPoints.Add(currentPosition);
+            HapticManager.HaptickHeavy();
+        }
+        lastPosition = currentPosition;
+    }
+
+    /// <summary>The point of the drawing surface under a screen point; the screen point itself when nothing is there.</summary>
+    private Vector3 WorldPosition(Vector2 mousePosition)
+    {
+        Camera? camera = Camera.main;
+        if (camera is not null)
+        {
+            Ray ray = camera.ScreenPointToRay(new Vector3(mousePosition.X, mousePosition.Y, 0f));
+            if (Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, inputLayer)) return hit.point;
+        }
+        return new Vector3(mousePosition.X, mousePosition.Y, 0f);
+    }
+
+    private void Clear() => Line.Instance!.ClearCurrentLine();
 }

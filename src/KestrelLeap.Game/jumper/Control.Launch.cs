@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using KestrelLeap.Engine;
 
@@ -17,9 +18,123 @@ public sealed partial class Control
     /// <summary>The height a sideways level's camera keeps to unless the level says otherwise.</summary>
     public const float DefaultHorizontalTrackerY = 1f;
 
+    /// <summary>The launch sets twice the computed velocity: the body locked to the control body shares it.</summary>
+    public const float LaunchVelocityFactor = 2f;
+
+    /// <summary>Extra downward force on the control body during a flight, in newtons.</summary>
+    public const float FlightDownForce = 5f;
+
+    /// <summary>The focus the camera keeps in view beside the fighter.</summary>
+    public Transform? firstEnemy;
+
+    /// <summary>Motion trails switched on at launch.</summary>
+    public TrailRenderer[] trails = [];
+
+    public RacerCamera? racerCamera;
+
+    /// <summary>The point the follow camera follows.</summary>
+    public Transform? camTracker;
+
+    public float torqueForce = 5f;
+    [NonSerialized] public bool landed;
+
+    /// <summary>A marker put on each released stroke's apex: the aim point of the launch.</summary>
+    public Transform? lineMidSphere;
+
+    /// <summary>+1: the fighter jumps toward +x; −1: toward −x.</summary>
+    public int facing = 1;
+
     public LevelDirection levelDirection = LevelDirection.HORIZONTAL;
+    public float ejectForce = 1.5f;
     public float verticalTrackerX = DefaultVerticalTrackerX;
     public float horizontalTrackerY = DefaultHorizontalTrackerY;
+
+    /// <summary>Decides a released stroke: launches toward its apex, or drops it; false when dropped.</summary>
+    private bool LaunchDecision()
+    {
+        List<Vector3> points = Line.Instance!.currentPoints;
+        Vector3 apex = LaunchMath.FindApex(points);
+        lineMidSphere!.position = apex;
+        if (!ValidateCurve(apex))
+        {
+            Clear();
+            return false;
+        }
+        LoosenWhileFlip();
+        foreach (TrailRenderer trail in trails) trail.enabled = true;
+        hipsControlRb!.isKinematic = false;
+        Vector3 velocity = GetVelocity(lineMidSphere);
+        hipsControlRb.velocity = velocity * LaunchVelocityFactor;
+        float apexDistance = Vector3.Distance(lineMidSphere.position, hips!.transform.position);
+        float spin = LaunchMath.SpinImpulseZ(ejectForce, apexDistance, torqueForce, facing);
+        hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
+        StartCoroutine(Jump());
+        mode = Mode.JUMP;
+        return true;
+    }
+
+    private bool ValidateCurve(Vector3 highestPoint) => LaunchMath.ValidateCurve(Line.Instance!.currentPoints, highestPoint, facing);
+
+    /// <summary>The velocity that carries the control body under gravity alone through <paramref name="hoop"/>.</summary>
+    public Vector3 GetVelocity(Transform hoop) =>
+        LaunchMath.BallisticVelocity(hoop.position - hipsControlRb!.position, Physics.gravity);
+
+    /// <summary>Flight springs and free feet: the body goes loose for the flip (and limp after a bullet).</summary>
+    private void LoosenWhileFlip()
+    {
+        ApplySprings(SpringSet.Flight);
+        rightFoot!.constraints = RigidbodyConstraints.None;
+        leftFoot!.constraints = RigidbodyConstraints.None;
+        rightFoot.isKinematic = false;
+        leftFoot.isKinematic = false;
+    }
+
+    /// <summary>Bend springs and a bent pose; kept for level scripts.</summary>
+    private void BendWhileFlip()
+    {
+        ApplySprings(SpringSet.Bend);
+        SetTarget(leftUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
+        SetTarget(rightUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
+        SetTarget(leftLeg, new Quaternion(2f, 0f, 0f, 1f));
+        SetTarget(rightLeg, new Quaternion(2f, 0f, 0f, 1f));
+        SetTarget(spine, new Quaternion(-1f, 0f, 0f, 1f));
+    }
+
+    /// <summary>The take-off pose.</summary>
+    private IEnumerator Jump()
+    {
+        float f = facing;
+        SetTarget(rightArm, Rotation.Euler(0.94f * f, 0f, 0f));
+        SetTarget(rightForeArm, Rotation.Euler(0.24f * f, 0f, 0f));
+        SetTarget(leftArm, Rotation.Euler(0.94f * f, 0f, 0f));
+        SetTarget(leftForeArm, Rotation.Euler(0.24f * f, 0f, 0f));
+        SetTarget(rightLeg, Rotation.Euler(0.36f * f, 0.26f * f, 0f));
+        SetTarget(leftLeg, Rotation.Euler(0.36f * f, -0.26f * f, 0f));
+        SetTarget(rightUpLeg, Rotation.Euler(-0.5f * f, 0f, 0f));
+        SetTarget(leftUpLeg, Rotation.Euler(-0.5f * f, 0f, 0f));
+        yield return null;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
+    }
+
+    private void UpdateCameraTracker()
+    {
+        if (camTracker is null || firstEnemy is null || hipsControlRb is null) return;
+        camTracker.position = TrackerPosition(hipsControlRb.position, firstEnemy.position, levelDirection, verticalTrackerX,
+            horizontalTrackerY);
+    }
+
+    /// <summary>The tracker and the camera start over the midpoint at the sideways height, whatever the direction.</summary>
+    private void PlaceTrackerAtCreation()
+    {
+        if (camTracker is null || firstEnemy is null || hipsControlRb is null) return;
+        Vector3 p = hipsControlRb.position, e = firstEnemy.position;
+        camTracker.position = new Vector3((p.X + e.X) * 0.5f, horizontalTrackerY, (p.Z + e.Z) * 0.5f);
+        if (racerCamera is not null) racerCamera.transform.position = camTracker.position;
+    }
 
     /// <summary>Where the camera tracker stands for a fighter at <paramref name="fighter"/> and a focus at <paramref name="focus"/>.</summary>
     public static Vector3 TrackerPosition(Vector3 fighter, Vector3 focus, LevelDirection direction,

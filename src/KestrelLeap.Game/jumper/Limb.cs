@@ -1,0 +1,63 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+/// <summary>
+/// A part of the fighter that turns its contacts into events: touching "Ground" (as a landing part) reports the
+/// target there, a bullet reports a hit, and anything else that is neither a resting platform nor the fighter's
+/// own body reports a miss.
+/// </summary>
+public sealed class Limb : Behaviour
+{
+    private const float NonPlayerDownForce = 0.5f;
+
+    /// <summary>An enemy hit; nothing in the game raises it.</summary>
+    [field: NonSerialized] public event Action<object?>? onHitEvent;
+
+    [field: NonSerialized] public event Action? onHitBulletEvent;
+
+    /// <summary>A touchdown: whether it was on "Ground", and the target there if any.</summary>
+    [field: NonSerialized] public event Action<bool, Target?>? onHitGround;
+
+    public bool leg;
+    public bool isPlayer;
+    public Rigidbody? rb;
+    public ConfigurableJoint? joint;
+
+    public override void Awake()
+    {
+        rb = GetComponent<Rigidbody>();
+        joint = GetComponent<ConfigurableJoint>();
+        if (joint is not null) joint.rotationDriveMode = RotationDriveMode.Slerp;
+        GameTags.Register();
+        tag = GameTags.Limb;
+        isPlayer = true;
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!isPlayer) return;
+        GameObject other = collision.gameObject;
+        if (other.CompareTag(GameTags.Platform) || other.CompareTag(GameTags.Limb)) return;
+        if (other.CompareTag(GameTags.Ground) && leg)
+        {
+            onHitGround?.Invoke(true, other.GetComponent<Target>());
+            return;
+        }
+        if (other.CompareTag(GameTags.Bullet))
+        {
+            onHitBulletEvent?.Invoke();
+            return;
+        }
+        onHitGround?.Invoke(false, null);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!isPlayer && rb is not null) rb.AddForce(-Vector3.UnitY * NonPlayerDownForce, ForceMode.Force);
+    }
+
+    /// <summary>Raises the enemy-hit event (kept for level scripts; the game itself never calls it).</summary>
+    public void RaiseHit(object? enemy) => onHitEvent?.Invoke(enemy);
+}

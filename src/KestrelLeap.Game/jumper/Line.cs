@@ -1,0 +1,84 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+/// <summary>
+/// The scene's trajectory line: the stroke being drawn and a kept earlier stroke, each shown by its own polyline.
+/// The polylines are refreshed after all of a frame's updates, so they show the lists as the frame left them.
+/// </summary>
+public sealed class Line : Behaviour
+{
+    /// <summary>The line of the scene loaded last; a new scene's line replaces it.</summary>
+    public static Line? Instance { get; private set; }
+
+    public LineRenderer? currentPolyline;
+    public LineRenderer? lastPolyline;
+
+    [NonSerialized] private List<Vector3>? currentList;
+    [NonSerialized] private List<Vector3>? lastList;
+
+    /// <summary>The stroke being drawn, in drawing order (none once the line is destroyed).</summary>
+    public List<Vector3> currentPoints => currentList!;
+
+    public List<Vector3> lastPoints => lastList!;
+
+    public override void Awake()
+    {
+        Instance = this;
+        Init();
+    }
+
+    private void Init()
+    {
+        currentList = new List<Vector3>();
+        lastList = new List<Vector3>();
+    }
+
+    public void SetCurrentColor(Color color)
+    {
+        if (currentPolyline is not null) currentPolyline.startColor = color;
+    }
+
+    public void SetLastColor(Color color)
+    {
+        if (lastPolyline is not null) lastPolyline.startColor = color;
+    }
+
+    public void CopyToLastPoints()
+    {
+        lastList!.Clear();
+        lastList.AddRange(currentList!);
+        currentList!.Clear();
+    }
+
+    public void ClearCurrentLine() => currentList!.Clear();
+
+    public void ClearLastLine() => lastList!.Clear();
+
+    /// <summary>Shows or hides the stroke's polyline; its points stay.</summary>
+    public void EnableCurrentLine(bool enable)
+    {
+        if (currentPolyline is not null) currentPolyline.enabled = enable;
+    }
+
+    public void EnableLastLine(bool enable)
+    {
+        if (lastPolyline is not null) lastPolyline.enabled = enable;
+    }
+
+    public override void LateUpdate()
+    {
+        if (currentList is null || lastList is null) return;
+        currentPolyline?.SetPositions(currentList);
+        lastPolyline?.SetPositions(lastList);
+    }
+
+    public override void OnDestroy()
+    {
+        currentList?.Clear();
+        lastList?.Clear();
+        currentList = null;
+        lastList = null;
+    }
+}
