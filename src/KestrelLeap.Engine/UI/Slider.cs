@@ -37,7 +37,9 @@ public sealed class Slider : Behaviour
         get => directionValue;
         set
         {
+            bool axisChanged = AxisOf(value) != AxisOf(directionValue);
             directionValue = value;
+            if (axisChanged) SpanCrossAxis();
             UpdateVisuals();
         }
     }
@@ -96,7 +98,7 @@ public sealed class Slider : Behaviour
     {
         float n = normalizedValue;
         bool reversed = directionValue is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-        int axis = directionValue is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+        int axis = AxisOf(directionValue);
         if (fillRect is not null)
         {
             Vector2 lo = fillRect.anchorMin;
@@ -108,6 +110,16 @@ public sealed class Slider : Behaviour
             float at = reversed ? 1f - n : n;
             handleRect.SetAnchors(With(handleRect.anchorMin, axis, at), With(handleRect.anchorMax, axis, at));
         }
+    }
+
+    private static int AxisOf(SliderDirection d) => d is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    // A bar turned from horizontal to vertical (or back) spans its new cross axis, as a freshly built one does.
+    private void SpanCrossAxis()
+    {
+        int cross = 1 - AxisOf(directionValue);
+        fillRect?.SetAnchors(With(fillRect.anchorMin, cross, 0f), With(fillRect.anchorMax, cross, 1f));
+        handleRect?.SetAnchors(With(handleRect.anchorMin, cross, 0f), With(handleRect.anchorMax, cross, 1f));
     }
 
     private static Vector2 With(Vector2 v, int axis, float component) => axis == 0 ? new Vector2(component, v.Y) : new Vector2(v.X, component);
