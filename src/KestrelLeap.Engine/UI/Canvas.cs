@@ -38,6 +38,7 @@ public sealed class Canvas : Behaviour
     [NonSerialized] private float scale = 1f;
     [NonSerialized] private Vector2 canvasSize = DefaultReferenceResolution;
     [NonSerialized] internal int enableOrder;
+    [NonSerialized] private bool placing;
 
     public Vector2 referenceResolution
     {
@@ -105,22 +106,34 @@ public sealed class Canvas : Behaviour
     /// <summary>Follows the screen size: re-places the canvas and, when its size changed, lays its elements out again.</summary>
     public void EnsureLayout()
     {
+        if (placing) return; // elements asking for the size while it changes see the old one
         Engine? engine = Engine.CurrentOrNull;
         int width = Math.Max(1, engine?.screenWidth ?? placedWidth);
         int height = Math.Max(1, engine?.screenHeight ?? placedHeight);
         if (width == placedWidth && height == placedHeight && !settingsChanged && transform.changeVersion == placedTransformVersion)
             return;
-        Vector2 oldSize = canvasSize;
-        bool firstPlacement = placedWidth < 0;
-        placedWidth = width;
-        placedHeight = height;
-        settingsChanged = false;
-        var screen = new Vector2(width, height);
-        scale = ComputeScaleFactor(screen, referenceSize, mode);
-        canvasSize = screen / scale;
-        PlaceTransform(screen * 0.5f);
-        placedTransformVersion = transform.changeVersion;
-        if (firstPlacement || oldSize != canvasSize) RectTransform.RelayoutDescendants(transform);
+        placing = true;
+        try
+        {
+            var screen = new Vector2(width, height);
+            float newScale = ComputeScaleFactor(screen, referenceSize, mode);
+            Vector2 newSize = screen / newScale;
+            bool firstPlacement = placedWidth < 0;
+            bool resized = firstPlacement || newSize != canvasSize;
+            if (!firstPlacement && resized) RectTransform.RelayoutDescendants(transform);
+            placedWidth = width;
+            placedHeight = height;
+            settingsChanged = false;
+            scale = newScale;
+            canvasSize = newSize;
+            PlaceTransform(screen * 0.5f);
+            placedTransformVersion = transform.changeVersion;
+            if (resized) RectTransform.RelayoutDescendants(transform);
+        }
+        finally
+        {
+            placing = false;
+        }
     }
 
     private void PlaceTransform(Vector2 screenCentre)

@@ -180,7 +180,13 @@ public sealed class EventSystem : IEngineSystem
         if (!go.activeSelf) return;
         UiGroupState state = above.Under(go);
         Graphic? g = go.GetComponent<Graphic>();
-        if (g is not null && g.enabled) results.Add(new UiDrawItem(g, canvas, g.GetDrawColor(state.alpha), state));
+        if (g is not null && g.enabled)
+        {
+            Color color = g.GetDrawColor(state.alpha);
+            Button? button = go.GetComponent<Button>();
+            if (button is not null && button.enabled) color *= button.GetTint(state.interactable);
+            results.Add(new UiDrawItem(g, canvas, color, state));
+        }
         List<Transform> children = node.children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], state, canvas, results);
     }

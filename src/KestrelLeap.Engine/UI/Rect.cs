@@ -19,6 +19,8 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public float xMax => x + width;
     public float yMax => y + height;
 
+    public override string ToString() => $"(x {x}, y {y}, w {width}, h {height})";
+
     /// <summary>Edges count as inside, so two touching rectangles both claim their shared edge.</summary>
     public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
 }

@@ -9,10 +9,11 @@ namespace KestrelLeap.Engine;
 /// the anchor reference point (the anchors' point at the pivot's fraction). Scale and rotation are the transform's
 /// own, so transform tweens move, turn and scale elements, and <c>transform.position</c> of an element is its pivot
 /// in screen pixels.
-/// <para>When the parent's rectangle changes (a resized screen, a new parent size, a new parent) or the anchors or
-/// pivot change, the anchored position is kept and the local position follows. A fresh element adopts whatever
-/// local position its transform has on its first layout. To move an element to a new parent and keep its place on
-/// screen, use <see cref="SetParent"/> with <c>worldPositionStays</c> true.</para>
+/// <para>When the parent's rectangle changes size (a resized screen, a parent's new size, anchors or pivot) or this
+/// element's anchors or pivot change, the anchored position is kept and the local position follows at once.
+/// Reparenting through <c>transform.SetParent</c> keeps the local (or world) position as for any transform; through
+/// <see cref="SetParent"/> it can keep the anchored position instead. A fresh element adopts whatever local position
+/// its transform has.</para>
 /// </summary>
 public sealed class RectTransform : Behaviour
 {
@@ -21,18 +22,20 @@ public sealed class RectTransform : Behaviour
     private Vector2 pivotValue = new(0.5f, 0.5f);
     private Vector2 sizeDeltaValue = new(100f, 100f);
 
-    // The anchor reference point that the transform's local position was last placed against.
-    private Vector2 placedReference;
-    private bool placed;
+    // The anchor reference point that the transform's local position was last placed against, and the rectangle
+    // (a parent's RectTransform or Canvas) it was measured in. A new rectangle is adopted without moving.
+    [NonSerialized] private Vector2 placedReference;
+    [NonSerialized] private Component? placedIn;
+    [NonSerialized] private bool placed;
 
     public Vector2 anchorMin
     {
         get => anchorMinValue;
         set
         {
-            Relayout();
+            BeforeShapeChange();
             anchorMinValue = value;
-            AfterShapeChanged(ownReferenceMoved: true);
+            AfterShapeChange();
         }
     }
 
@@ -41,9 +44,9 @@ public sealed class RectTransform : Behaviour
         get => anchorMaxValue;
         set
         {
-            Relayout();
+            BeforeShapeChange();
             anchorMaxValue = value;
-            AfterShapeChanged(ownReferenceMoved: true);
+            AfterShapeChange();
         }
     }
 
@@ -53,9 +56,9 @@ public sealed class RectTransform : Behaviour
         get => pivotValue;
         set
         {
-            Relayout();
+            BeforeShapeChange();
             pivotValue = value;
-            AfterShapeChanged(ownReferenceMoved: true);
+            AfterShapeChange();
         }
     }
 
@@ -65,8 +68,9 @@ public sealed class RectTransform : Behaviour
         get => sizeDeltaValue;
         set
         {
+            BeforeShapeChange();
             sizeDeltaValue = value;
-            AfterShapeChanged(ownReferenceMoved: false);
+            AfterShapeChange();
         }
     }
 
@@ -138,18 +142,23 @@ public sealed class RectTransform : Behaviour
     /// <summary>Sets all anchors at once (the anchored position is kept).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
-        Relayout();
+        BeforeShapeChange();
         anchorMinValue = min;
         anchorMaxValue = max;
-        AfterShapeChanged(ownReferenceMoved: true);
+        AfterShapeChange();
     }
 
-    /// <summary>Reparents the element: keeping its place on screen, or keeping its anchored position in the new parent.</summary>
+    /// <summary>
+    /// Reparents the element keeping its place on screen, or (<paramref name="worldPositionStays"/> false) keeping its
+    /// anchored position in the new parent's rectangle. <c>transform.SetParent</c> instead keeps the local position
+    /// (or the world position) as for any transform.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays)
     {
+        Vector2 anchored = anchoredPosition;
         transform.SetParent(parent, worldPositionStays);
-        if (worldPositionStays) placed = false; // the new local position is the truth; adopt it
         Relayout();
+        if (!worldPositionStays) anchoredPosition = anchored;
     }
 
     /// <summary>The four corners in screen pixels: lower-left, upper-left, upper-right, lower-right.</summary>
@@ -217,14 +226,22 @@ public sealed class RectTransform : Behaviour
         return r.Contains(ScreenToLocalPoint(screenPixels));
     }
 
-    /// <summary>Re-places the transform after the anchor reference point moved, keeping the anchored position.</summary>
+    /// <summary>
+    /// Re-places the transform after the anchor reference point moved, keeping the anchored position. In a rectangle
+    /// it has not been placed in before (a fresh element, a new parent) the element adopts its current local position.
+    /// </summary>
     internal void Relayout()
     {
         if (owner is null || GetComponent<Canvas>() is not null) return; // a canvas places itself
-        Vector2 reference = ComputeReference();
-        if (!placed)
+        Transform? parent = transform.parent;
+        Component? rectangle = null;
+        Vector2 reference = Vector2.Zero;
+        if (parent is not null && TryGetRect(parent, out Vector2 parentSize, out Vector2 parentPivot, out rectangle))
+            reference = parentSize * (anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue - parentPivot);
+        if (!placed || rectangle != placedIn)
         {
             placedReference = reference;
+            placedIn = rectangle;
             placed = true;
             return;
         }
@@ -247,47 +264,38 @@ public sealed class RectTransform : Behaviour
     }
 
     /// <summary>The size and pivot of the rectangle that a transform gives its children; none for a plain transform.</summary>
-    internal static bool TryGetRect(Transform t, out Vector2 rectSize, out Vector2 rectPivot)
+    internal static bool TryGetRect(Transform t, out Vector2 rectSize, out Vector2 rectPivot, out Component? rectangle)
     {
         Canvas? c = t.owner.GetComponent<Canvas>();
         if (c is not null)
         {
             rectSize = c.size;
             rectPivot = new Vector2(0.5f, 0.5f);
+            rectangle = c;
             return true;
         }
         RectTransform? r = t.owner.GetComponent<RectTransform>();
-        if (r is not null)
-        {
-            rectSize = r.size;
-            rectPivot = r.pivotValue;
-            return true;
-        }
-        rectSize = Vector2.Zero;
-        rectPivot = Vector2.Zero;
-        return false;
+        rectangle = r;
+        rectSize = r?.size ?? Vector2.Zero;
+        rectPivot = r?.pivotValue ?? Vector2.Zero;
+        return r is not null;
     }
 
     private Vector2 ParentSize()
     {
         Transform? parent = owner is null ? null : transform.parent;
-        return parent is not null && TryGetRect(parent, out Vector2 s, out _) ? s : Vector2.Zero;
+        return parent is not null && TryGetRect(parent, out Vector2 s, out _, out _) ? s : Vector2.Zero;
     }
 
-    private Vector2 ComputeReference()
-    {
-        Transform? parent = transform.parent;
-        if (parent is null || !TryGetRect(parent, out Vector2 parentSize, out Vector2 parentPivot)) return Vector2.Zero;
-        Vector2 anchorAtPivot = anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue;
-        return parentSize * (anchorAtPivot - parentPivot);
-    }
-
-    private void AfterShapeChanged(bool ownReferenceMoved)
+    // Children measure themselves against this rectangle: bring them up to date before it changes, move them after.
+    private void BeforeShapeChange()
     {
         if (owner is null) return;
-        if (ownReferenceMoved) Relayout();
+        Relayout();
         RelayoutDescendants(transform);
     }
+
+    private void AfterShapeChange() => BeforeShapeChange();
 
     private void EnsureCanvasLayout()
     {

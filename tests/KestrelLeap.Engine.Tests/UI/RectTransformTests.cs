@@ -88,20 +88,26 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Reparenting_KeepsTheAnchoredPosition_OrTheScreenPlaceWhenAsked()
+    public void Reparenting_KeepsTheScreenPlace_OrTheAnchoredPositionWhenAsked_AndNeverMovesLater()
     {
         var scene = new UiTestScene(1080, 1920);
         RectTransform left = UiBuilder.Element(scene.root, "left", UiPlace.At(Anchor.Left, new Vector2(300, 0), new Vector2(400, 400)));
-        RectTransform right = UiBuilder.Element(scene.root, "right", UiPlace.At(Anchor.Right, new Vector2(-300, 0), new Vector2(400, 400)));
+        RectTransform right = UiBuilder.Element(scene.root, "right", UiPlace.At(Anchor.Right, new Vector2(-300, 0), new Vector2(600, 400)));
         RectTransform kept = UiBuilder.Element(left.transform, "kept", UiPlace.At(Anchor.TopLeft, new Vector2(50, -50), new Vector2(10, 10)));
         RectTransform moved = UiBuilder.Element(left.transform, "moved", UiPlace.At(Anchor.TopLeft, new Vector2(50, -50), new Vector2(10, 10)));
+        RectTransform badge = UiBuilder.Element(left.transform, "badge", UiPlace.At(Anchor.TopLeft, new Vector2(50, -50), new Vector2(10, 10)));
         Rect before = kept.GetScreenRect();
 
         kept.SetParent(right.transform, worldPositionStays: true);
-        moved.transform.SetParent(right.transform, worldPositionStays: false);
+        moved.SetParent(right.transform, worldPositionStays: false);
+        badge.transform.SetParent(right.transform); // as a pool takes an element back, then places it by screen position
+        badge.transform.position = new Vector3(100, 200, 0);
+        _ = badge.anchoredPosition;
+        right.sizeDelta = new Vector2(600, 600); // grows about its centre: children anchored at its top rise by 100
 
-        UiTestScene.Near(before, kept.GetScreenRect());
+        UiTestScene.Near(new Rect(before.x, before.y + 100, 10, 10), kept.GetScreenRect());
         Assert.Equal(new Vector2(50, -50), moved.anchoredPosition);
-        UiTestScene.Near(new Rect(before.x + 480, before.y, 10, 10), moved.GetScreenRect());
+        UiTestScene.Near(new Rect(before.x + 380, before.y + 100, 10, 10), moved.GetScreenRect());
+        Assert.Equal(new Vector3(100, 300, 0), badge.transform.position);
     }
 }
