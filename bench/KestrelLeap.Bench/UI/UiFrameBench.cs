@@ -42,6 +42,13 @@ internal static class UiFrameBench
         host.RunFrames(600); // warm up: JIT, list growth
         Measure.Result r = Measure.Run(600, () => host.RunFrame());
         Measure.Print("frame: 42 UI graphics, taps, draw pass", r);
+        Measure.Print("draw pass alone: collect + 42 screen boxes", Measure.Run(600, () =>
+        {
+            events.CollectDrawItems(items);
+            for (int i = 0; i < items.Count; i++) boxes += items[i].graphic.rectTransform!.GetScreenBox().size.X;
+        }));
+        var hits = new List<RaycastResult>(16);
+        Measure.Print("raycast alone", Measure.Run(600, () => events.Raycast(new Vector2(440, 480), hits)));
         Console.WriteLine($"clicks {clicks} (expected 600), draw items {items.Count}, checksum {boxes:F0}");
     }
 }
