@@ -5,6 +5,6 @@ internal static partial class BenchRegistry
 {
     public static void AddExtras(Dictionary<string, Action> benches)
     {
-        _ = benches;
+        benches["tweens"] = TweenBench.Run;
     }
 }
