@@ -1,0 +1,113 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// Builds a level scene from a checked <see cref="LevelDefinition"/>: the world, the enemies with their guns, the
+/// targets, the line, the camera rig and the fighter wired to all of them, then the game-flow pieces. The
+/// definition has been checked as a whole before, so nothing here can stop halfway.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>What a built level holds, for the flow pieces, tests and tools.</summary>
+    public sealed class Built
+    {
+        public required Control fighter { get; init; }
+        public required RacerCamera camera { get; init; }
+        public required Line line { get; init; }
+        public required Dictionary<string, Target> targets { get; init; }
+        public required Dictionary<string, Enemy> enemies { get; init; }
+    }
+
+    public static Built Build(LevelDefinition level)
+    {
+        GameTags.Register();
+        WorldPieces.DefineLayers();
+
+        var dropping = new Dictionary<string, Rigidbody>();
+        float lowest = level.fighter.position.Y, minX = level.fighter.position.X, maxX = minX;
+        void Extend(Vector3 p)
+        {
+            lowest = MathF.Min(lowest, p.Y);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+        }
+        foreach (PlatformDefinition p in level.platforms)
+        {
+            GameObject go = WorldPieces.Platform(p);
+            if (p.drops) dropping[p.id] = go.GetComponent<Rigidbody>()!;
+            Extend(p.position - new Vector3(0f, p.size.Y, 0f));
+        }
+        var obstacles = new Dictionary<string, GameObject>();
+        foreach (ObstacleDefinition o in level.obstacles)
+        {
+            obstacles[o.id] = WorldPieces.Obstacle(o);
+            Extend(o.position);
+        }
+        var levers = new Dictionary<string, Transform>();
+        foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l);
+        foreach (DecorationDefinition d in level.decorations) WorldPieces.Decoration(d);
+
+        var enemies = new Dictionary<string, Enemy>();
+        foreach (EnemyDefinition e in level.enemies)
+        {
+            enemies[e.id] = BuildEnemy(e, obstacles);
+            Extend(e.position);
+        }
+
+        var targets = new Dictionary<string, Target>();
+        foreach (TargetDefinition t in level.targets)
+        {
+            Target target = TargetPrefab.Build(t.id, t.position, t.width, t.thickness, t.type, t.direction, t.arrow);
+            target.enemies = t.enemies.ConvertAll(id => enemies[id]).ToArray();
+            if (t.lever is not null) target.lever = levers[t.lever];
+            if (t.platform is not null) target.platform = dropping[t.platform];
+            if (t.obstacle is not null) target.obstacle = obstacles[t.obstacle];
+            targets[t.id] = target;
+            Extend(t.position - new Vector3(0f, t.thickness, 0f));
+        }
+
+        WorldPieces.DrawingSurface(level.fighter.position);
+        WorldPieces.KillFloor(lowest, minX, maxX);
+        Line line = WorldPieces.TrajectoryLine();
+
+        Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
+        Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;
+        Transform? panFrom = level.panFrom is { } pan ? Shapes.Empty("PanFrom", null, pan).transform : null;
+        RacerCamera camera = WorldPieces.CameraRig(level.camera, tracker, level.sky);
+
+        Control fighter = FighterPrefab.Build(level.fighter.position);
+        fighter.facing = level.fighter.facing;
+        fighter.levelDirection = level.direction;
+        fighter.verticalTrackerX = level.camera.verticalX;
+        fighter.firstEnemy = focus;
+        fighter.camTracker = tracker;
+        fighter.racerCamera = camera;
+        fighter.targetBarrel = panFrom;
+        fighter.inputLayer = 1 << WorldPieces.InputLayer;
+        fighter.enemies = level.shooters.ConvertAll(id => enemies[id]).ToArray();
+        fighter.lineMidSphere = Markers.ApexMarker();
+        fighter.hand = Markers.Hand();
+        fighter.arrow = Markers.StartHint(level.fighter.position, level.fighter.facing);
+        tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
+            level.camera.verticalX);
+        return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
+    }
+
+    private static Enemy BuildEnemy(EnemyDefinition e, Dictionary<string, GameObject> obstacles)
+    {
+        Vector3 heading = e.face == Target.FaceTowards.LEFT ? -Vector3.UnitX : Vector3.UnitX;
+        EnemyPrefab.Built built = EnemyPrefab.Build(e.position, Rotation.LookRotation(heading, Vector3.UnitY));
+        Enemy enemy = built.enemy;
+        enemy.mode = e.mode;
+        enemy.walkSpeed = e.walkSpeed;
+        enemy.idleTime = e.idleSeconds;
+        enemy.pathPoints = e.path.ConvertAll(p => Shapes.Empty(e.id + "Path", null, p).transform).ToArray();
+        enemy.obstacles = e.obstacles.ConvertAll(id => obstacles[id].GetComponent<Animator>()).FindAll(a => a is not null)
+            .ConvertAll(a => a!).ToArray();
+        enemy.gameObject.name = e.id;
+        return enemy;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// A landing target: a "Ground" slab whose top is at the given point, its standing point (first child) in the
+/// middle of the top, a bobbing arrow above it, coloured skins that tell the grade and a burst for the landing.
+/// </summary>
+public static class TargetPrefab
+{
+    public const float DepthMetres = 3f;
+    private static readonly Color Slab = Shapes.Rgb(0.93f, 0.91f, 0.86f);
+
+    public static Color GradeColor(Target.Type type) => type switch
+    {
+        Target.Type.PERFECT => Shapes.Rgb(0.36f, 0.80f, 0.45f),
+        Target.Type.ALMOST => Shapes.Rgb(0.98f, 0.78f, 0.25f),
+        _ => Shapes.Rgb(0.35f, 0.65f, 0.95f),
+    };
+
+    public static Target Build(string name, Vector3 top, float width, float thickness, Target.Type type, Target.FaceTowards direction,
+        bool withArrow)
+    {
+        GameTags.Register();
+        GameObject go = Shapes.Empty(name, null, top);
+        go.tag = GameTags.Ground;
+        Shapes.Empty("StandPoint", go.transform, Vector3.Zero); // the first child: where a hop stands up again
+        Shapes.Box(go, new Vector3(width, thickness, DepthMetres), new Vector3(0f, -thickness * 0.5f, 0f));
+        Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(width, thickness, DepthMetres), Slab, new Vector3(0f, -thickness * 0.5f, 0f));
+
+        Color grade = GradeColor(type);
+        MeshRenderer surface = Shapes.Visual(go.transform, "Skin", PrimitiveType.Cube, new Vector3(0f, 0.01f, 0f),
+            new Vector3(width + 0.02f, 0.06f, DepthMetres + 0.02f), grade);
+        MeshRenderer stripe = Shapes.Visual(go.transform, "Stripe", PrimitiveType.Cube, new Vector3(0f, -thickness * 0.5f, -DepthMetres * 0.5f),
+            new Vector3(width * 0.6f, thickness * 0.35f, 0.04f), grade);
+
+        Target target = go.AddComponent<Target>();
+        target.type = type;
+        target.direction = direction;
+        target.skins = [surface.gameObject, stripe.gameObject];
+        target.landingFx = Effects.Burst(go.transform, "LandingFx", new Vector3(0f, 0.1f, 0f), grade, Shapes.Rgb(1f, 1f, 1f),
+            40, 7f, 0.14f, 1.1f, gravity: 1f, ParticleShape.Hemisphere);
+        target.landingFx.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        if (withArrow) target.arrow = Arrow(go.transform, grade);
+        return target;
+    }
+
+    /// <summary>A chevron bobbing over the target, pointing down at it.</summary>
+    private static GameObject Arrow(Transform parent, Color color)
+    {
+        GameObject arrow = Shapes.Empty("Arrow", parent, new Vector3(0f, 2.2f, 0f));
+        GameObject shape = Shapes.Empty("Shape", arrow.transform, Vector3.Zero);
+        Shapes.Visual(shape.transform, "Left", PrimitiveType.Cube, new Vector3(-0.16f, 0.16f, 0f), new Vector3(0.5f, 0.14f, 0.14f),
+            color, Rotation.Euler(0f, 0f, -45f));
+        Shapes.Visual(shape.transform, "Right", PrimitiveType.Cube, new Vector3(0.16f, 0.16f, 0f), new Vector3(0.5f, 0.14f, 0.14f),
+            color, Rotation.Euler(0f, 0f, 45f));
+        Animator bob = arrow.AddComponent<Animator>();
+        bob.motions = [new BlendMotion(0f, new AnimationClip("Bob", 1.2f, loop: true,
+            new TransformCurve("Shape", AnimatedProperty.LocalPositionY, new AnimationCurve(
+                new Keyframe(0f, 0f), new Keyframe(0.6f, 0.35f), new Keyframe(1.2f, 0f)))))];
+        return arrow;
+    }
+}

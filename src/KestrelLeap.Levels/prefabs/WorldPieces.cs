@@ -1,0 +1,187 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>The parts of a level that are not characters: platforms, obstacles, levers, decorations, the drawing
+/// surface, the kill floor, the trajectory line and the camera rig.</summary>
+internal static class WorldPieces
+{
+    /// <summary>The layer of the drawing surface: the pointer ray hits it and nothing else touches it.</summary>
+    public const int InputLayer = 9;
+    public const string InputLayerName = "Input";
+
+    private static readonly Color PlatformColor = Shapes.Rgb(0.62f, 0.56f, 0.50f);
+    private static readonly Color RockColor = Shapes.Rgb(0.45f, 0.43f, 0.47f);
+    private static readonly Color RoofColor = Shapes.Rgb(0.70f, 0.45f, 0.40f);
+    private static readonly Color GrassColor = Shapes.Rgb(0.50f, 0.78f, 0.45f);
+    private static readonly Color ObstacleColor = Shapes.Rgb(0.78f, 0.44f, 0.30f);
+    private static readonly Color LeverColor = Shapes.Rgb(0.85f, 0.62f, 0.28f);
+    private static readonly Color AbyssColor = Shapes.Rgb(0.28f, 0.42f, 0.62f);
+
+    public static void DefineLayers() => Layers.Define(InputLayer, InputLayerName);
+
+    public static GameObject Platform(PlatformDefinition p)
+    {
+        GameObject go = Shapes.Empty(p.id, null, p.position);
+        go.transform.rotation = Rotation.Euler(0f, 0f, p.rotationDegrees);
+        go.tag = p.kind switch
+        {
+            PlatformKind.Platform => GameTags.Platform,
+            PlatformKind.Roof => GameTags.Roof,
+            _ => Tags.Untagged,
+        };
+        var centre = new Vector3(0f, -p.size.Y * 0.5f, 0f);
+        Shapes.Box(go, p.size, centre);
+        Color color = p.color ?? (p.kind switch
+        {
+            PlatformKind.Platform => PlatformColor,
+            PlatformKind.Roof => RoofColor,
+            _ => RockColor,
+        });
+        Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre);
+        if (p.kind == PlatformKind.Platform)
+            Shapes.Visual(go.transform, "Grass", PrimitiveType.Cube, new Vector3(0f, -0.04f, 0f),
+                new Vector3(p.size.X + 0.04f, 0.1f, p.size.Z + 0.04f), GrassColor);
+        if (p.drops)
+        {
+            Rigidbody rb = Shapes.Body(go, 8f, kinematic: true);
+            rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        }
+        return go;
+    }
+
+    /// <summary>An obstacle: a solid, untagged block that an animator may move once an enemy dies.</summary>
+    public static GameObject Obstacle(ObstacleDefinition o)
+    {
+        GameObject go = Shapes.Empty(o.id, null, o.position);
+        go.transform.rotation = Rotation.Euler(0f, 0f, o.rotationDegrees);
+        Shapes.Box(go, o.size);
+        Shapes.Mesh(go, PrimitiveType.Cube, o.size, o.color ?? ObstacleColor);
+        Shapes.Visual(go.transform, "Band", PrimitiveType.Cube, Vector3.Zero, new Vector3(o.size.X + 0.02f, o.size.Y * 0.2f, o.size.Z + 0.02f),
+            Shapes.Rgb(0.95f, 0.9f, 0.8f));
+        if (o.motion != ObstacleMotion.None)
+        {
+            Animator animator = go.AddComponent<Animator>();
+            animator.motions = [new BlendMotion(0f, ObstacleClip(o))];
+            animator.enabled = false;
+        }
+        return go;
+    }
+
+    private static AnimationClip ObstacleClip(ObstacleDefinition o) => o.motion switch
+    {
+        ObstacleMotion.Spin => new AnimationClip("Spin", o.motionSeconds, loop: true, new TransformCurve("", AnimatedProperty.LocalEulerZ,
+            AnimationCurve.Linear(0f, o.rotationDegrees, o.motionSeconds, o.rotationDegrees + o.amount * o.motionSeconds))),
+        ObstacleMotion.Rise => new AnimationClip("Rise", o.motionSeconds, loop: false, new TransformCurve("", AnimatedProperty.LocalPositionY,
+            AnimationCurve.EaseInOut(0f, o.position.Y, o.motionSeconds, o.position.Y + o.amount))),
+        _ => new AnimationClip("Topple", o.motionSeconds, loop: false, new TransformCurve("", AnimatedProperty.LocalEulerZ,
+            AnimationCurve.EaseInOut(0f, o.rotationDegrees, o.motionSeconds, o.rotationDegrees + o.amount))),
+    };
+
+    /// <summary>A lever: a bar on a mount; sliding it along the mount's x moves it out of the way.</summary>
+    public static Transform Lever(LeverDefinition l)
+    {
+        GameObject mount = Shapes.Empty(l.id + "Mount", null, l.position);
+        // The mount's x points up, so the slide to a negative x lowers the bar out of the way.
+        mount.transform.rotation = Rotation.Euler(0f, 0f, 90f);
+        GameObject bar = Shapes.Empty(l.id, mount.transform, Vector3.Zero);
+        bar.transform.rotation = Quaternion.Identity;
+        Shapes.Box(bar, l.size);
+        Shapes.Mesh(bar, PrimitiveType.Cube, l.size, l.color ?? LeverColor);
+        return bar.transform;
+    }
+
+    public static void Decoration(DecorationDefinition d)
+    {
+        var root = Shapes.Empty(d.kind.ToString(), null, d.position).transform;
+        switch (d.kind)
+        {
+            case DecorationKind.Cloud:
+                Color cloud = d.color ?? Shapes.Rgb(1f, 1f, 1f);
+                Shapes.Visual(root, "Puff", PrimitiveType.Sphere, Vector3.Zero, d.size * new Vector3(1f, 0.6f, 0.6f), cloud);
+                Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(-0.35f, -0.1f, 0f), d.size * new Vector3(0.6f, 0.45f, 0.5f), cloud);
+                Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(0.38f, -0.08f, 0f), d.size * new Vector3(0.55f, 0.4f, 0.5f), cloud);
+                break;
+            case DecorationKind.Tree:
+                Shapes.Visual(root, "Trunk", PrimitiveType.Cylinder, new Vector3(0f, d.size.Y * 0.3f, 0f),
+                    new Vector3(d.size.X * 0.18f, d.size.Y * 0.6f, d.size.X * 0.18f), Shapes.Rgb(0.55f, 0.40f, 0.28f));
+                Shapes.Visual(root, "Crown", PrimitiveType.Sphere, new Vector3(0f, d.size.Y * 0.75f, 0f),
+                    new Vector3(d.size.X, d.size.Y * 0.55f, d.size.X), d.color ?? Shapes.Rgb(0.40f, 0.70f, 0.42f));
+                break;
+            case DecorationKind.Hill:
+                Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, d.color ?? Shapes.Rgb(0.62f, 0.80f, 0.62f));
+                break;
+            default:
+                Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, d.color ?? Shapes.Rgb(0.85f, 0.82f, 0.90f));
+                break;
+        }
+    }
+
+    /// <summary>The surface strokes are drawn on: the level plane itself, touched by nothing but the pointer ray.</summary>
+    public static void DrawingSurface(Vector3 centre)
+    {
+        GameObject go = Shapes.Empty("DrawingSurface", null, new Vector3(centre.X, centre.Y, 0f));
+        go.layer = InputLayer;
+        Shapes.Box(go, new Vector3(600f, 600f, 0.02f));
+    }
+
+    /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses.</summary>
+    public static void KillFloor(float lowestY, float minX, float maxX)
+    {
+        float width = maxX - minX + 120f;
+        float top = lowestY - 7f;
+        GameObject go = Shapes.Empty("KillFloor", null, new Vector3((minX + maxX) * 0.5f, top, 0f));
+        var size = new Vector3(width, 2f, 40f);
+        Shapes.Box(go, size, new Vector3(0f, -1f, 0f));
+        Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(width, 2f, 200f), AbyssColor, new Vector3(0f, -1f, 80f));
+    }
+
+    public static Line TrajectoryLine()
+    {
+        GameObject go = Shapes.Empty("Line", null, Vector3.Zero);
+        Line line = go.AddComponent<Line>();
+        line.currentPolyline = Polyline(go.transform, "Current", new Color(1f, 1f, 1f, 0.95f), new Color(1f, 0.92f, 0.55f, 0.95f), 0.16f);
+        line.lastPolyline = Polyline(go.transform, "Last", new Color(1f, 1f, 1f, 0.35f), new Color(1f, 1f, 1f, 0.2f), 0.1f);
+        return line;
+    }
+
+    private static LineRenderer Polyline(Transform parent, string name, Color start, Color end, float width)
+    {
+        LineRenderer renderer = Shapes.Empty(name, parent, Vector3.Zero).AddComponent<LineRenderer>();
+        renderer.startColor = start;
+        renderer.endColor = end;
+        renderer.startWidth = width;
+        renderer.endWidth = width * 0.7f;
+        renderer.useWorldSpace = true;
+        return renderer;
+    }
+
+    /// <summary>The follow camera: a rig that follows the tracker, with the main camera inside it.</summary>
+    public static RacerCamera CameraRig(CameraDefinition c, Transform tracker, Color sky)
+    {
+        GameObject rig = Shapes.Empty("CameraRig", null, tracker.position);
+        GameObject cameraObject = Shapes.Empty("Main Camera", rig.transform, new Vector3(0f, c.height, -c.distance));
+        cameraObject.tag = "MainCamera";
+        cameraObject.transform.localRotation = Rotation.Euler(c.pitchDegrees, 0f, 0f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = c.fieldOfView;
+        camera.backgroundColor = sky;
+        RacerCamera racer = rig.AddComponent<RacerCamera>();
+        racer.mainCamera = camera;
+        racer.playerBody = tracker;
+        racer.follow = true;
+        racer.cameraSmoothTime = c.smoothSeconds;
+        racer.lockZPosition = true;
+        CameraLocation Preset(CameraType type) => new()
+        {
+            cameraType = type,
+            position = new Vector3(0f, c.height, -c.distance),
+            rotation = new Vector3(c.pitchDegrees, 0f, 0f),
+            fov = c.fieldOfView,
+        };
+        racer.cameraLocations = [Preset(CameraType.LAUNCH), Preset(CameraType.JUMP)];
+        return racer;
+    }
+}
