@@ -21,7 +21,8 @@ public static class LevelBuilder
         public required Dictionary<string, Enemy> enemies { get; init; }
     }
 
-    public static Built Build(LevelDefinition level)
+    /// <summary>Builds the level's content into a scene whose frame (manager, canvas, camera rig) is made.</summary>
+    public static Built Build(LevelDefinition level, LevelContext frame)
     {
         GameTags.Register();
         WorldPieces.DefineLayers();
@@ -76,7 +77,8 @@ public static class LevelBuilder
         Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
         Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;
         Transform? panFrom = level.panFrom is { } pan ? Shapes.Empty("PanFrom", null, pan).transform : null;
-        RacerCamera camera = WorldPieces.CameraRig(level.camera, tracker, level.sky);
+        RacerCamera camera = WorldPieces.CameraRig(frame.cameraRig, frame.camera, level.camera, tracker, level.sky);
+        LevelOverlay.Built overlay = LevelOverlay.Build(frame.ui.transform, level.hint);
 
         Control fighter = FighterPrefab.Build(level.fighter.position);
         fighter.facing = level.fighter.facing;
@@ -91,6 +93,14 @@ public static class LevelBuilder
         fighter.lineMidSphere = Markers.ApexMarker();
         fighter.hand = Markers.Hand();
         fighter.arrow = Markers.StartHint(level.fighter.position, level.fighter.facing);
+        fighter.resultTxt = overlay.result;
+        fighter.resultImg = overlay.compliment;
+        fighter.sprites = overlay.sprites;
+        fighter.fadePanel = overlay.hint;
+        fighter.landingFx = Effects.Burst(fighter.hips!.transform, "LandingFx", Vector3.Zero, Palette.Gold, Color.white, 30, 5f,
+            0.12f, 0.9f);
+        frame.manager.player = fighter.gameObject;
+        frame.manager.racerCamera = camera;
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
             level.camera.verticalX);
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };

@@ -33,6 +33,9 @@ public sealed class LevelDefinition
     public List<string> shooters { get; init; } = new();
 
     public Color sky { get; init; } = new(0.62f, 0.80f, 0.95f, 1f);
+
+    /// <summary>A line shown at the top of the screen until the first hop; empty for none.</summary>
+    public string hint { get; init; } = "";
 }
 
 public sealed class FighterDefinition

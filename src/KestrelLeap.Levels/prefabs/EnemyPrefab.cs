@@ -45,8 +45,7 @@ public static class EnemyPrefab
         Rigidbody rightArm = Shapes.Body(shoulder, 0.6f);
         Rigidbody rightFore = Part(shoulder.transform, "RightForeArm", new(0f, 0.47f, 0f), PrimitiveType.Capsule, new(0.09f, 0.3f, 0.09f), 0.4f, Skin);
         // In the hand, pointing along the arm until the aim turns it.
-        Gun gun = GunPrefab.Build(rightFore.transform, new Vector3(0f, 0.17f, 0.04f));
-        gun.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        Gun gun = GunPrefab.Build(rightFore.transform, new Vector3(0f, 0.17f, 0.04f), Rotation.Euler(-90f, 0f, 0f));
 
         Shapes.Visual(head.transform, "Cap", PrimitiveType.Cylinder, new(0f, 0.1f, 0f), new(0.3f, 0.1f, 0.3f), Cap);
         Shapes.Visual(head.transform, "Peak", PrimitiveType.Cube, new(0f, 0.08f, 0.14f), new(0.22f, 0.03f, 0.12f), Cap);

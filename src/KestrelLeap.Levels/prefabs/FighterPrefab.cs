@@ -23,6 +23,9 @@ public static class FighterPrefab
     /// velocity settles near the computed one.</summary>
     public const float ControlMassShare = 1f;
 
+    /// <summary>The fighter's spin strength: a stroke of ordinary size turns it over about once before it lands.</summary>
+    public const float SpinStrength = 20f;
+
     private enum Shape
     {
         Box,
@@ -107,6 +110,7 @@ public static class FighterPrefab
         c.rightLeg = bodies["RightLeg"];
         c.leftFoot = bodies["LeftFoot"];
         c.rightFoot = bodies["RightFoot"];
+        c.torqueForce = SpinStrength;
         c.trails = [Trail(bodies["LeftFoot"].transform), Trail(bodies["RightFoot"].transform)];
         return c;
     }

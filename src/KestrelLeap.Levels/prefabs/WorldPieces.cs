@@ -20,7 +20,11 @@ internal static class WorldPieces
     private static readonly Color LeverColor = Shapes.Rgb(0.85f, 0.62f, 0.28f);
     private static readonly Color AbyssColor = Shapes.Rgb(0.28f, 0.42f, 0.62f);
 
-    public static void DefineLayers() => Layers.Define(InputLayer, InputLayerName);
+    public static void DefineLayers()
+    {
+        Layers.Define(InputLayer, InputLayerName);
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(InputLayer, layer);
+    }
 
     public static GameObject Platform(PlatformDefinition p)
     {
@@ -158,17 +162,14 @@ internal static class WorldPieces
         return renderer;
     }
 
-    /// <summary>The follow camera: a rig that follows the tracker, with the main camera inside it.</summary>
-    public static RacerCamera CameraRig(CameraDefinition c, Transform tracker, Color sky)
+    /// <summary>Makes the frame's camera rig the follow camera: it follows the tracker, the main camera inside it.</summary>
+    public static RacerCamera CameraRig(Transform rig, Camera camera, CameraDefinition c, Transform tracker, Color sky)
     {
-        GameObject rig = Shapes.Empty("CameraRig", null, tracker.position);
-        GameObject cameraObject = Shapes.Empty("Main Camera", rig.transform, new Vector3(0f, c.height, -c.distance));
-        cameraObject.tag = "MainCamera";
-        cameraObject.transform.localRotation = Rotation.Euler(c.pitchDegrees, 0f, 0f);
-        Camera camera = cameraObject.AddComponent<Camera>();
+        rig.position = tracker.position;
+        camera.transform.SetLocalPositionAndRotation(new Vector3(0f, c.height, -c.distance), Rotation.Euler(c.pitchDegrees, 0f, 0f));
         camera.fieldOfView = c.fieldOfView;
         camera.backgroundColor = sky;
-        RacerCamera racer = rig.AddComponent<RacerCamera>();
+        RacerCamera racer = rig.gameObject.AddComponent<RacerCamera>();
         racer.mainCamera = camera;
         racer.playerBody = tracker;
         racer.follow = true;

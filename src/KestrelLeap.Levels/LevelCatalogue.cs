@@ -1,0 +1,31 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// The level scenes that have a level file: each is the shared frame around the file's content. A file is read
+/// and checked before anything of its scene is made, so a faulty file fails the load with its message and leaves
+/// the current scene as it was.
+/// </summary>
+public static class LevelCatalogue
+{
+    /// <summary>Registers every shipped level under its scene name ("Main0" ...).</summary>
+    public static void RegisterLevels(KestrelLeap.Engine.Engine engine)
+    {
+        foreach (string name in LevelLibrary.Names)
+        {
+            int index = LevelIndex(name);
+            if (index < 0) continue;
+            LevelDefinition definition = LevelLibrary.Load(name);
+            engine.RegisterScene(name, scene => LevelFrame.Build(scene, index, frame => LevelBuilder.Build(definition, frame)));
+        }
+    }
+
+    /// <summary>The level index of "MainN", or -1 for any other name.</summary>
+    public static int LevelIndex(string sceneName)
+    {
+        if (!sceneName.StartsWith(LevelScenes.Prefix, StringComparison.Ordinal)) return -1;
+        return int.TryParse(sceneName.AsSpan(LevelScenes.Prefix.Length), out int n) && n >= 0 && n < LevelScenes.Count ? n : -1;
+    }
+}

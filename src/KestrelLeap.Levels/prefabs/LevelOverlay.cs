@@ -1,0 +1,50 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>The fighter's own screen elements on the level canvas: the grade over the head, the compliment badge,
+/// and the level's hint banner that fades once the first hop is done.</summary>
+internal static class LevelOverlay
+{
+    public sealed record Built(Text result, Image compliment, Sprite[] sprites, CanvasGroup hint);
+
+    private static readonly (string word, Color color)[] Compliments =
+    [
+        ("NICE!", Palette.Mint),
+        ("COOL!", Palette.Sky),
+        ("WOW!", Palette.Coral),
+        ("SWEET!", Palette.Lilac),
+        ("GREAT!", Palette.Gold),
+    ];
+
+    public static Built Build(Transform canvas, string hintText)
+    {
+        RectTransform layer = UiBuilder.Element(canvas, "FighterOverlay", UiPlace.Fill);
+        Text result = UiBuilder.Label(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f)),
+            132f, Palette.Gold);
+        result.bold = true;
+        result.outlineWidth = 9f;
+        result.outlineColor = Palette.Ink;
+
+        Sprite[] sprites = Array.ConvertAll(Compliments, c => Sprite.RoundedRectangle(48f, c.word).Tinted(c.color));
+        Image badge = UiBuilder.Image(layer.transform, "ResultImg", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(420f, 130f)),
+            Color.white, sprites[0]);
+        badge.raycastTarget = false;
+        Text word = UiBuilder.Label(badge.transform, "Word", "", UiPlace.Fill, 84f, Color.white);
+        word.bold = true;
+        word.outlineWidth = 6f;
+        word.outlineColor = Palette.Ink;
+        badge.gameObject.AddComponent<ComplimentBadge>().word = word;
+        badge.gameObject.SetActive(false);
+
+        CanvasGroup hint = UiBuilder.Panel(layer.transform, "HintBanner",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -300f), new Vector2(960f, 110f)), Palette.Ink.WithAlpha(0.45f));
+        hint.blocksRaycasts = false;
+        hint.GetComponent<Image>()!.sprite = Sprite.RoundedRectangle(40f);
+        hint.GetComponent<Image>()!.raycastTarget = false;
+        UiBuilder.Label(hint.transform, "Text", hintText, UiPlace.Fill, 50f, Color.white);
+        hint.alpha = hintText.Length > 0 ? 1f : 0f;
+        return new Built(result, badge, sprites, hint);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// Plays strokes given in world coordinates as pointer input: it dismisses the menu with a tap, waits until the
+/// fighter is ready to draw, then presses at the stroke's first point, moves along it a little each frame and
+/// releases at its end; the next stroke waits until the fighter is ready again. Between strokes, and after the
+/// last, the wrapped source (the real mouse, or nothing) has the pointer.
+/// </summary>
+public sealed class StrokeInput : IInputSource
+{
+    /// <summary>How far the pointer travels along a stroke per frame, in metres.</summary>
+    public const float StepMetres = 0.25f;
+
+    private readonly Queue<Vector2[]> strokes = new();
+    private readonly Queue<Vector2> playing = new();
+    private readonly IInputSource inner;
+    private bool releaseNext;
+    private Vector2 lastPosition;
+    private int readyFrames;
+
+    public StrokeInput(IEnumerable<IReadOnlyList<Vector2>> worldStrokes, IInputSource? inner = null)
+    {
+        this.inner = inner ?? NoInput.Instance;
+        foreach (IReadOnlyList<Vector2> stroke in worldStrokes)
+            if (stroke.Count > 0) strokes.Enqueue(Resample(stroke));
+    }
+
+    /// <summary>Strokes still to draw, the one being drawn included.</summary>
+    public int remaining => strokes.Count + (playing.Count > 0 || releaseNext ? 1 : 0);
+
+    public int strokesDrawn { get; private set; }
+
+    /// <summary>Parses "x1,y1 x2,y2 …" (world metres).</summary>
+    public static Vector2[] Parse(string text)
+    {
+        var points = new List<Vector2>();
+        foreach (string pair in text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string[] xy = pair.Split(',');
+            if (xy.Length != 2
+                || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                throw new FormatException($"'{pair}' is not a point x,y (a stroke is \"x1,y1 x2,y2 ...\")");
+            points.Add(new Vector2(x, y));
+        }
+        if (points.Count == 0) throw new FormatException("a stroke needs at least one point");
+        return points.ToArray();
+    }
+
+    public void Read(ref PointerSample pointer, List<Touch> touches)
+    {
+        if (releaseNext)
+        {
+            releaseNext = false;
+            pointer = new PointerSample { released = true, position = lastPosition };
+            return;
+        }
+        if (playing.Count > 0)
+        {
+            Vector2 next = ToScreen(playing.Dequeue());
+            pointer = new PointerSample { held = true, position = next };
+            lastPosition = next;
+            releaseNext = playing.Count == 0;
+            return;
+        }
+        if (strokes.Count > 0 && GameManager.Instance is { IsAlive: true } && GameManager.status == GameManager.Status.NOT_STARTED)
+        {
+            // The menu waits for a release anywhere.
+            lastPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+            pointer = new PointerSample { pressed = true, held = true, position = lastPosition };
+            releaseNext = true;
+            return;
+        }
+        readyFrames = IsReady() ? readyFrames + 1 : 0;
+        if (strokes.Count > 0 && readyFrames >= 2)
+        {
+            readyFrames = 0;
+            foreach (Vector2 p in strokes.Dequeue()) playing.Enqueue(p);
+            Vector2 first = ToScreen(playing.Dequeue());
+            pointer = new PointerSample { pressed = true, held = true, position = first };
+            lastPosition = first;
+            releaseNext = playing.Count == 0;
+            strokesDrawn++;
+            return;
+        }
+        inner.Read(ref pointer, touches);
+    }
+
+    /// <summary>The fighter stands ready for a stroke: its opening pan is over and it is neither flying nor settling.</summary>
+    public static bool IsReady()
+    {
+        Control? control = GameObject.FindObjectOfType<Control>();
+        return control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
+            && GameManager.status == GameManager.Status.STARTED;
+    }
+
+    private static Vector2 ToScreen(Vector2 world)
+    {
+        Camera? camera = Camera.main;
+        if (camera is null) return world;
+        Vector3 screen = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Points along the stroke at most <see cref="StepMetres"/> apart, starting and ending on its own points.</summary>
+    private static Vector2[] Resample(IReadOnlyList<Vector2> stroke)
+    {
+        var points = new List<Vector2> { stroke[0] };
+        for (int i = 1; i < stroke.Count; i++)
+        {
+            Vector2 from = stroke[i - 1], to = stroke[i];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / StepMetres));
+            for (int s = 1; s <= steps; s++) points.Add(Vector2.Lerp(from, to, s / (float)steps));
+        }
+        return points.ToArray();
+    }
+}
