@@ -37,7 +37,18 @@ public sealed partial class Control
     public CanvasGroup? fadePanel;
     [NonSerialized] public bool enemyKilled;
 
+    /// <summary>How the last flight ended, for tools and reports; the target it ended on, if any.</summary>
+    [NonSerialized] public LandingOutcome outcome;
+    [NonSerialized] public Target? outcomeTarget;
+
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
+    [NonSerialized] private float restSeconds;
+
+    /// <summary>A flight that comes to rest this long without a touchdown that counts has missed.</summary>
+    public const float RestingMissSeconds = 1f;
+
+    /// <summary>Below this speed, in metres per second, the fighter counts as resting.</summary>
+    public const float RestingSpeed = 0.3f;
 
     public override void Start()
     {
@@ -58,8 +69,10 @@ public sealed partial class Control
         line.EnableCurrentLine(false);
         Brace();
 
+        outcomeTarget = success ? target : null;
         if (success && target is { type: Target.Type.CONTINUE })
         {
+            outcome = LandingOutcome.CONTINUED;
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
             target.PlayLandingFx();
@@ -69,6 +82,7 @@ public sealed partial class Control
         }
         if (success && target is not null)
         {
+            outcome = LandingOutcome.WON;
             if (resultTxt is not null) resultTxt.text = target.Result();
             ShowRandomSprite(show: false);
             StartCoroutine(ShowCompliment(1f, 1.5f));
@@ -81,9 +95,26 @@ public sealed partial class Control
             return;
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
+        outcome = LandingOutcome.LOST;
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
         GameManager.GameOver(false, GameOverDelaySeconds);
+    }
+
+    /// <summary>
+    /// Resting platforms are ignored so that take-off and brushes never end a flight; a fighter that comes to rest on
+    /// one (or anywhere that is not a target) would then wait for ever. Resting counts as a miss.
+    /// </summary>
+    private void WatchForRest()
+    {
+        if (mode != Mode.JUMP || landed || hipsControlRb is null || hips is null)
+        {
+            restSeconds = 0f;
+            return;
+        }
+        bool resting = hipsControlRb.velocity.Length() < RestingSpeed && hips.velocity.Length() < RestingSpeed;
+        restSeconds = resting ? restSeconds + Time.deltaTime : 0f;
+        if (restSeconds >= RestingMissSeconds) OnHitGround(false, null);
     }
 
     /// <summary>Heavy feet, stiff joints, and the control body set over the feet, turning upright: the body stands.</summary>

@@ -106,6 +106,9 @@ public sealed class TargetDefinition
     public string? platform { get; init; }
     public string? obstacle { get; init; }
     public bool arrow { get; init; } = true;
+
+    /// <summary>Width of the ALMOST strip added on each side; 0 for none.</summary>
+    public float rim { get; init; }
 }
 
 public sealed class EnemyDefinition

@@ -56,7 +56,7 @@ public static class LevelReader
             camera = ReadCamera(top.Object("camera", required: false, "distance", "height", "pitch", "fov", "smoothTime", "verticalX")),
             platforms = top.Objects("platforms", "id", "position", "size", "kind", "rotation", "color").ConvertAll(ReadPlatform),
             targets = top.Objects("targets", "id", "position", "width", "thickness", "type", "direction", "enemies", "lever",
-                "platform", "obstacle", "arrow").ConvertAll(r => ReadTarget(r, pending)),
+                "platform", "obstacle", "arrow", "rim").ConvertAll(r => ReadTarget(r, pending)).SelectMany(WithRims).ToList(),
             enemies = top.Objects("enemies", "id", "position", "mode", "path", "walkSpeed", "idleTime", "obstacles", "face")
                 .ConvertAll(r => ReadEnemy(r, pending)),
             obstacles = top.Objects("obstacles", "id", "position", "size", "rotation", "motion", "amount", "seconds", "color")
@@ -132,9 +132,31 @@ public static class LevelReader
             platform = r.String("platform"),
             obstacle = r.String("obstacle"),
             arrow = r.Bool("arrow", true),
+            rim = r.Number("rim", 0f, 0f, 20f),
         };
         pending.targets.Add((r, target, enemyIds));
         return target;
+    }
+
+    /// <summary>A target with a rim gets an ALMOST strip of that width on each side, sharing its enemies.</summary>
+    private static IEnumerable<TargetDefinition> WithRims(TargetDefinition t)
+    {
+        yield return t;
+        if (t.rim <= 0f) yield break;
+        float offset = (t.width + t.rim) * 0.5f;
+        foreach ((string side, float sign) in new[] { ("Left", -1f), ("Right", 1f) })
+            yield return new TargetDefinition
+            {
+                id = t.id + "Rim" + side,
+                line = t.line,
+                position = t.position + new Vector3(sign * offset, 0f, 0f),
+                width = t.rim,
+                thickness = t.thickness,
+                type = Target.Type.ALMOST,
+                direction = t.direction,
+                enemies = t.enemies,
+                arrow = false,
+            };
     }
 
     private static EnemyDefinition ReadEnemy(ObjectReader r, PendingReferences pending)
