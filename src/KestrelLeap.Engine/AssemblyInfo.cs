@@ -1,1 +1,0 @@
-namespace KestrelLeap.Engine;

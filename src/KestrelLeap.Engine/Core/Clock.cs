@@ -1,0 +1,30 @@
+namespace KestrelLeap.Engine;
+
+/// <summary>The engine's time values. Scaled time drives the game; real time drives real-time waits.</summary>
+internal sealed class Clock
+{
+    public float timeScale = 1f;
+    public float fixedDeltaTime = 0.02f;
+    public float maximumDeltaTime = 0.3333333f;
+    public float deltaTime;
+    public float unscaledDeltaTime;
+    public double timeAsDouble;
+    public double unscaledTimeAsDouble;
+    public double fixedTimeAsDouble;
+    public double realtimeAsDouble;
+    public int frameCount;
+    public bool inFixedStep;
+    public int fixedStepCount;
+
+    /// <summary>Advances one frame by a real time step; returns the scaled step.</summary>
+    public void BeginFrame(float realSeconds)
+    {
+        frameCount++;
+        realtimeAsDouble += realSeconds;
+        unscaledDeltaTime = realSeconds;
+        float clamped = MathF.Min(realSeconds, maximumDeltaTime);
+        unscaledTimeAsDouble += clamped;
+        deltaTime = clamped * timeScale;
+        timeAsDouble += deltaTime;
+    }
+}

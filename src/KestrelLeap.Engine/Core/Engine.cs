@@ -1,0 +1,182 @@
+namespace KestrelLeap.Engine;
+
+/// <summary>
+/// One running engine: its clock, objects, routines, scenes, tweens, input and systems. Scene scripts reach the
+/// engine of their thread through static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>);
+/// tests create a fresh engine each.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? current;
+
+    internal readonly Clock clock = new();
+    internal readonly ObjectRegistry objects;
+    internal readonly RoutineScheduler routines;
+    internal readonly ScheduledCalls scheduledCalls;
+    internal readonly SceneRegistry scenes;
+    private readonly List<IEngineSystem> systems = new();
+
+    public Engine(string? persistentDataPath = null, int randomSeed = 12345)
+    {
+        objects = new ObjectRegistry(this);
+        routines = new RoutineScheduler(this);
+        scheduledCalls = new ScheduledCalls(this);
+        scenes = new SceneRegistry(this);
+        random = new EngineRandom(randomSeed);
+        this.persistentDataPath = Application.Trim(persistentDataPath ?? Application.DefaultDataPath());
+        MakeCurrent();
+        tweens = new TweenRunner();
+    }
+
+    /// <summary>The engine of this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread: create an Engine (or an EngineHost) first.");
+
+    public static Engine? CurrentOrNull => current;
+
+    public void MakeCurrent() => current = this;
+
+    public TweenRunner tweens { get; }
+    public InputState input { get; } = new();
+    public EngineRandom random { get; }
+    public IPhysicsSystem? physics { get; set; }
+    public string persistentDataPath { get; set; }
+    public int targetFrameRate { get; set; } = -1;
+    public bool quitRequested { get; set; }
+    public int screenWidth { get; set; } = 540;
+    public int screenHeight { get; set; } = 960;
+
+    /// <summary>When true, an exception in a hook or routine is logged and the frame goes on (the window);
+    /// when false it propagates (tests).</summary>
+    public bool catchExceptions { get; set; }
+
+    /// <summary>0 to 1: how far scaled time has run past the last fixed step, for drawing bodies between steps.</summary>
+    public float fixedStepAlpha =>
+        (float)Math.Clamp((clock.timeAsDouble - clock.fixedTimeAsDouble) / clock.fixedDeltaTime, 0.0, 1.0);
+
+    public Scene activeScene => scenes.activeScene;
+
+    /// <summary>Number of live game objects (tests and diagnostics).</summary>
+    public int objectCount => objects.Count;
+
+    /// <summary>Number of fixed steps run since the engine started.</summary>
+    public int fixedStepCount => clock.fixedStepCount;
+
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        foreach (IEngineSystem s in systems)
+            if (s is T match) return match;
+        var created = new T();
+        systems.Add(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (IEngineSystem s in systems)
+            if (s is T match) return match;
+        return null;
+    }
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    /// <summary>Holds back Awake/OnEnable of objects created inside the scope until it ends, so their fields can be set first.</summary>
+    public IDisposable BeginBuild() => objects.Batch();
+
+    public void RegisterScene(string name, SceneBuilder builder) => scenes.Register(name, builder);
+
+    /// <summary>Replaces the current scene at once (between frames).</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        scenes.LoadNow(name);
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time; <paramref name="render"/> draws it.</summary>
+    public void Frame(float realSeconds, Action? render = null)
+    {
+        MakeCurrent();
+        clock.BeginFrame(MathF.Max(0f, realSeconds));
+        objects.RunStarts();
+        RunFixedSteps();
+        input.ReadFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnInputRead();
+        objects.RunUpdate();
+        routines.ResumeFrameWaiters();
+        scheduledCalls.RunDue();
+        tweens.Update(TweenUpdateMode.Normal, clock.deltaTime, clock.unscaledDeltaTime);
+        objects.RunLateUpdate();
+        render?.Invoke();
+        routines.ResumeEndOfFrame();
+        objects.FlushDestroys();
+        scenes.PerformPendingLoad();
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = clock.fixedDeltaTime;
+        while (clock.fixedTimeAsDouble + step <= clock.timeAsDouble + 1e-9)
+        {
+            clock.fixedTimeAsDouble += step;
+            clock.fixedStepCount++;
+            clock.inFixedStep = true;
+            try
+            {
+                objects.RunFixedUpdate();
+                tweens.Update(TweenUpdateMode.Fixed, step, step);
+                physics?.Step(step);
+                routines.ResumeFixedStep();
+            }
+            finally
+            {
+                clock.inFixedStep = false;
+            }
+            step = clock.fixedDeltaTime; // a behaviour may change the step (slow motion)
+        }
+    }
+
+    internal void NotifySceneUnloading(Scene scene)
+    {
+        tweens.KillAll();
+        physics?.OnSceneUnloading(scene);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneUnloading(scene);
+    }
+
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneLoaded(scene);
+    }
+
+    internal void Guard(Behaviour target, Action<Behaviour> hook)
+    {
+        if (!catchExceptions)
+        {
+            hook(target);
+            return;
+        }
+        try
+        {
+            hook(target);
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{target.GetType().Name} on '{target.name}' failed: {error}");
+        }
+    }
+
+    internal void Guard(Behaviour owner, Action action)
+    {
+        if (!catchExceptions)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Scheduled call on '{owner.name}' failed: {error}");
+        }
+    }
+}
