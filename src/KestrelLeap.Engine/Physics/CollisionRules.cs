@@ -7,12 +7,9 @@ namespace KestrelLeap.Engine;
 /// Decides before any shape test which pairs may touch: the layer matrix, the parts of one ragdoll,
 /// and bodies whose joint asks them not to collide.
 /// </summary>
-internal sealed class CollisionRules : IBroadPhaseFilter
+internal sealed class CollisionRules(LayerCollisionMatrix layers) : IBroadPhaseFilter
 {
-    public const int LayerCount = 32;
-
-    // Bit b of ignoredLayers[a] set: layers a and b never collide.
-    private readonly uint[] ignoredLayers = new uint[LayerCount];
+    public readonly LayerCollisionMatrix layers = layers;
     private readonly Dictionary<(ulong, ulong), int> ignoredBodyPairs = new();
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -24,7 +21,7 @@ internal sealed class CollisionRules : IBroadPhaseFilter
     public bool CanCollide(ShapeBinding a, ShapeBinding b)
     {
         if (a.selfCollisionGroup != 0 && a.selfCollisionGroup == b.selfCollisionGroup) return false;
-        if ((ignoredLayers[a.layer & 31] & (1u << (b.layer & 31))) != 0) return false;
+        if (!layers.Collide(a.layer, b.layer)) return false;
         PhysicsBody? bodyA = a.body, bodyB = b.body;
         if (bodyA is null || bodyB is null) return true;
         if (bodyA == bodyB) return false;
@@ -35,29 +32,6 @@ internal sealed class CollisionRules : IBroadPhaseFilter
             ignoredBodyPairs.ContainsKey(Key(bodyA, bodyB)))
             return false;
         return true;
-    }
-
-    public void SetLayerCollision(int layerA, int layerB, bool collide)
-    {
-        CheckLayer(layerA);
-        CheckLayer(layerB);
-        if (collide)
-        {
-            ignoredLayers[layerA] &= ~(1u << layerB);
-            ignoredLayers[layerB] &= ~(1u << layerA);
-        }
-        else
-        {
-            ignoredLayers[layerA] |= 1u << layerB;
-            ignoredLayers[layerB] |= 1u << layerA;
-        }
-    }
-
-    public bool LayersCollide(int layerA, int layerB)
-    {
-        CheckLayer(layerA);
-        CheckLayer(layerB);
-        return (ignoredLayers[layerA] & (1u << layerB)) == 0;
     }
 
     /// <summary>Counts requests, so two joints between the same bodies can each come and go.</summary>
@@ -90,10 +64,5 @@ internal sealed class CollisionRules : IBroadPhaseFilter
     {
         ulong ia = a.rigidBody.RigidBodyId, ib = b.rigidBody.RigidBodyId;
         return ia < ib ? (ia, ib) : (ib, ia);
-    }
-
-    private static void CheckLayer(int layer)
-    {
-        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
     }
 }

@@ -12,7 +12,7 @@ internal struct ContactBegin
     public ShapeBinding? shape2;
     public Vector3 point;
 
-    /// <summary>Points from body 2 toward body 1 (Jitter2 pushes body 1 along it).</summary>
+    /// <summary>Points from body 1 toward body 2.</summary>
     public Vector3 normal;
     public Vector3 velocity1;
     public Vector3 velocity2;

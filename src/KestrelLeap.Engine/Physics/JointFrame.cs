@@ -26,7 +26,7 @@ internal static class JointFrame
             forward = Vector3.Cross(a, MathF.Abs(a.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitZ);
         forward = Vector3.Normalize(forward);
         Vector3 up = Vector3.Normalize(Vector3.Cross(forward, a));
-        return PhysicsConvert.LookRotation(forward, up);
+        return Rotation.LookRotation(forward, up);
     }
 
     /// <summary>

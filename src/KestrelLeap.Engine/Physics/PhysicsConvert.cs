@@ -22,22 +22,6 @@ internal static class PhysicsConvert
         return Quaternion.Normalize(q);
     }
 
-    /// <summary>The rotation whose +z is <paramref name="forward"/> and whose +y is as close to <paramref name="up"/> as possible.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        Vector3 f = SafeNormalize(forward, Vector3.UnitZ);
-        Vector3 r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        Vector3 u = Vector3.Cross(f, r);
-        var basis = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
-    }
-
     public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         float lengthSquared = v.LengthSquared();

@@ -22,7 +22,7 @@ internal sealed class PhysicsWorld : IDisposable
     public const int DefaultSubsteps = 4;
 
     public readonly World world = new();
-    public readonly CollisionRules rules = new();
+    public readonly CollisionRules rules;
     public readonly TriggerTracker triggers = new();
     public readonly ContactRecorder contacts;
 
@@ -37,8 +37,11 @@ internal sealed class PhysicsWorld : IDisposable
     private int rayLayerMask;
     private bool rayHitsTriggers;
 
-    public PhysicsWorld()
+    public PhysicsWorld() : this(new LayerCollisionMatrix()) { }
+
+    public PhysicsWorld(LayerCollisionMatrix layers)
     {
+        rules = new CollisionRules(layers);
         contacts = new ContactRecorder(bindingsByShapeId);
         world.SubstepCount = DefaultSubsteps;
         world.AllowDeactivation = false;
@@ -109,8 +112,9 @@ internal sealed class PhysicsWorld : IDisposable
     public void RemoveTuned(IStepTuned item) => tuned.Remove(item);
 
     /// <summary>Retunes springs and drags when the step length or substep count changed (slow motion).</summary>
-    public void TuneFor(float stepSeconds)
+    public void TuneFor(float stepSeconds, int substepCount)
     {
+        if (substepCount != substeps) substeps = substepCount;
         if (stepSeconds == tunedStepSeconds && substeps == tunedSubsteps) return;
         tunedStepSeconds = stepSeconds;
         tunedSubsteps = substeps;
@@ -122,9 +126,11 @@ internal sealed class PhysicsWorld : IDisposable
     /// One step. Contact starts and trigger entries of this step are in <see cref="contacts"/> and
     /// <see cref="triggers"/> afterwards, until the next step.
     /// </summary>
-    public void Step(float stepSeconds)
+    public void Step(float stepSeconds) => Step(stepSeconds, substeps);
+
+    public void Step(float stepSeconds, int substepCount)
     {
-        TuneFor(stepSeconds);
+        TuneFor(stepSeconds, substepCount);
         contacts.Clear();
         foreach (var body in bodies) body.BeginKinematicMove(stepSeconds);
         world.Step(stepSeconds, false);
@@ -204,6 +210,8 @@ internal sealed class PhysicsWorld : IDisposable
         if (binding.isTrigger && !rayHitsTriggers) return false;
         return (rayLayerMask & (1 << (binding.layer & 31))) != 0;
     }
+
+    public bool isDisposed => world.IsDisposed;
 
     public void Dispose()
     {

@@ -9,8 +9,13 @@ internal sealed class ShapeBinding
     /// <summary>The engine-side collider, or any marker object in raw-physics tests.</summary>
     public object? owner;
 
-    /// <summary>Layer of the owning object (0..31), kept current by the collider.</summary>
-    public int layer;
+    /// <summary>The collider's object, whose layer is read live; null in raw-physics tests.</summary>
+    public GameObject? gameObject;
+
+    /// <summary>The layer used when there is no object.</summary>
+    public int rawLayer;
+
+    public int layer => gameObject?.layer ?? rawLayer;
 
     public bool isTrigger;
 

@@ -11,7 +11,7 @@ internal static class RawRig
         MotionType motion = MotionType.Dynamic, Quaternion? rotation = null, int layer = 0, object? owner = null)
     {
         var body = world.CreateBody(owner, motion);
-        var binding = new ShapeBinding { owner = owner, layer = layer };
+        var binding = new ShapeBinding { owner = owner, rawLayer = layer };
         world.AddShape(body, ShapeFactory.Box(size, Vector3.Zero, Quaternion.Identity, binding), updateMass: true);
         body.position = position;
         body.rotation = rotation ?? Quaternion.Identity;
