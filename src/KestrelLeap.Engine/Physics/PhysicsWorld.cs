@@ -21,6 +21,9 @@ internal sealed class PhysicsWorld : IDisposable
 {
     public const int DefaultSubsteps = 4;
 
+    /// <summary>Friction of every body; Jitter2's own default (0.2) lets a landed ragdoll skate for metres.</summary>
+    public const float DefaultFriction = 0.6f;
+
     public readonly World world = new();
     public readonly CollisionRules rules;
     public readonly TriggerTracker triggers = new();
@@ -74,6 +77,7 @@ internal sealed class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, owner);
         body.rigidBody.MotionType = motionType;
         body.rigidBody.Damping = (0f, 0f);
+        body.rigidBody.Friction = DefaultFriction;
         bodies.Add(body);
         if (tunedStepSeconds > 0f) body.ApplyDamping(tunedStepSeconds);
         RefreshClamp(body);
