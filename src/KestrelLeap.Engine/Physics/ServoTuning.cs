@@ -32,10 +32,8 @@ internal static class ServoTuning
         }
 
         softness = 1f / denominator;
-        // The solver divides the bias by the whole step, not the substep. Capped so that a very stiff spring asks to
-        // close at most its whole error within one step: beyond that it only fights the joint's other constraints
-        // (at 50 Hz an uncapped 5000 spring on a light limb pulled its ball socket 4 cm apart, capped under 2 cm).
-        bias = MathF.Min(errorScale * stepSeconds * k / denominator, errorScale);
+        // The solver divides the bias by the whole step, not the substep.
+        bias = errorScale * stepSeconds * k / denominator;
         return true;
     }
 }
