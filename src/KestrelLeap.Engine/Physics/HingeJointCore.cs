@@ -11,6 +11,9 @@ namespace KestrelLeap.Engine;
 /// </summary>
 internal sealed class HingeJointCore : IStepTuned
 {
+    internal const float LimitSoftness = 1e-5f;
+    internal const float LimitBias = 0.2f;
+
     private readonly PhysicsWorld world;
     public readonly PhysicsBody own;
     public readonly PhysicsBody? connected;
@@ -49,6 +52,9 @@ internal sealed class HingeJointCore : IStepTuned
         joint = new JitterHinge(world.world, b1, b2, anchor2.ToJ(), axisWorld.ToJ(), Limit(), Jitter2.Dynamics.Constraints.JointDrive.Servo);
         joint.BallSocket.Anchor1 = ConnectedAnchorWorld().ToJ();
         joint.BallSocket.Anchor2 = anchor2.ToJ();
+        // The spring has unlimited torque, so the default soft limit let a far target push 13° past it.
+        joint.HingeAngle.LimitSoftness = LimitSoftness;
+        joint.HingeAngle.LimitBias = LimitBias;
         ApplySpring();
         if (!enableCollision && connected is not null)
         {

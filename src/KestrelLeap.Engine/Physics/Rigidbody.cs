@@ -172,22 +172,32 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>The body's position; setting it teleports the body and its transform.</summary>
     public Vector3 position
     {
-        get => body?.position ?? transform.position;
+        get
+        {
+            SyncPendingMove();
+            return body?.position ?? transform.position;
+        }
         set
         {
+            SyncPendingMove();
             if (body is not null) body.position = value;
-            SetTransformSilently(value, rotation);
+            SetTransformSilently(value, body?.rotation ?? transform.rotation);
         }
     }
 
     public Quaternion rotation
     {
-        get => body?.rotation ?? transform.rotation;
+        get
+        {
+            SyncPendingMove();
+            return body?.rotation ?? transform.rotation;
+        }
         set
         {
+            SyncPendingMove();
             Quaternion q = PhysicsConvert.NormalizedOrIdentity(value);
             if (body is not null) body.rotation = q;
-            SetTransformSilently(position, q);
+            SetTransformSilently(body?.position ?? transform.position, q);
         }
     }
 
@@ -319,6 +329,12 @@ public sealed partial class Rigidbody : Behaviour
         if (body is null || system is null || system.writingBack || moveQueued) return;
         moveQueued = true;
         system.QueueMoved(this);
+    }
+
+    // A transform written since the last step counts at once for anyone reading the body.
+    private void SyncPendingMove()
+    {
+        if (moveQueued && !isKinematicValue) ApplyTransformToBody();
     }
 
     /// <summary>Before the step: a script moved the transform.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Engine.Tests.Physics;
+namespace KestrelLeap.Engine.Tests.PhysicsTests;
 
 public class ContactTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Engine.Tests.Physics;
+namespace KestrelLeap.Engine.Tests.PhysicsTests;
 
 public class DriveConventionTests
 {

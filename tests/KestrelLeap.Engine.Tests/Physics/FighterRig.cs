@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Engine.Tests.Physics;
+namespace KestrelLeap.Engine.Tests.PhysicsTests;
 
 /// <summary>
 /// A fighter-shaped active ragdoll standing with its feet on y = 0 and facing +x: thirteen parts held by

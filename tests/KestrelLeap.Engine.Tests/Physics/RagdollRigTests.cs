@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using Xunit.Abstractions;
 
-namespace KestrelLeap.Engine.Tests.Physics;
+namespace KestrelLeap.Engine.Tests.PhysicsTests;
 
 public class RagdollRigTests(ITestOutputHelper output)
 {
