@@ -5,6 +5,7 @@ internal static partial class BenchRegistry
 {
     public static void AddExtras(Dictionary<string, Action> benches)
     {
-        _ = benches;
+        benches["tweens"] = TweenBench.Run;
+        benches["ui"] = UiFrameBench.Run;
     }
 }
