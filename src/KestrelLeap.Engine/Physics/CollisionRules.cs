@@ -58,8 +58,6 @@ internal sealed class CollisionRules(LayerCollisionMatrix layers) : IBroadPhaseF
         b.ignoredPairCount--;
     }
 
-    public bool IsPairIgnored(PhysicsBody a, PhysicsBody b) => ignoredBodyPairs.ContainsKey(Key(a, b));
-
     private static (ulong, ulong) Key(PhysicsBody a, PhysicsBody b)
     {
         ulong ia = a.rigidBody.RigidBodyId, ib = b.rigidBody.RigidBodyId;

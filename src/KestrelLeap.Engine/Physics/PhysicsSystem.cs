@@ -201,8 +201,6 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
         if (!pendingAttach.Contains(c)) pendingAttach.Add(c);
     }
 
-    internal IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
-
     /// <summary>Cached contacts may hold pairs a filter now forbids.</summary>
     internal void ForgetContactsAfterFilterChange()
     {
