@@ -14,7 +14,7 @@ internal sealed class LevelSession : IDisposable
     {
         world = GameWorld.WithScenes();
         LevelCatalogue.RegisterLevels(host.engine);
-        input = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse));
+        input = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse), host.input);
         host.engine.input.source = input;
         host.Load(scene);
     }
@@ -24,9 +24,22 @@ internal sealed class LevelSession : IDisposable
     public StrokeInput input { get; }
     public Control fighter => GameObject.FindObjectOfType<Control>()!;
 
-    /// <summary>Runs until every stroke is drawn and the fighter has come down from the last (or time is up).</summary>
-    public bool RunUntilSettled(float maxSeconds = 20f) =>
+    public T Find<T>(string name) where T : Component =>
+        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no '{name}' with a {typeof(T).Name}");
+
+    /// <summary>Runs until every stroke is drawn and the last flight has come down (or time is up).</summary>
+    public bool RunUntilDecided(float maxSeconds = 20f) =>
         host.RunUntil(() => input.remaining == 0 && fighter.landed, maxSeconds);
+
+    /// <summary>Runs until the fighter can draw again (the opening pan is over, nothing is in flight).</summary>
+    public bool RunUntilReady(float maxSeconds = 10f) => host.RunUntil(StrokeInput.IsReady, maxSeconds);
+
+    /// <summary>The screen point of a world point, as the main camera sees it now.</summary>
+    public static Vector2 Screen(Vector2 world)
+    {
+        Vector3 s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
 
     public void Dispose() => world.Dispose();
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Game.Tests.Levels;
+
+/// <summary>Each shipped level played with strokes a player would draw (world metres on the drawing surface).</summary>
+public class LevelPlayTests
+{
+    // Known strokes: start just over the fighter's head, rise to an apex, trail off.
+    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
+    private const string Main0IntoTheGap = "0.3,1.5 1.5,4.5 2.5,4";
+    private const string Main0StraightUp = "0.2,1 0.4,4.4 0.6,4.2";
+    private const string Main1Hop = "0.3,1.5 3.5,5.5 4.5,5";
+    private const string Main1BackOverTheStart = "6.7,2 -2,7 -3,6.5";
+
+    [Fact]
+    public void Main0_WinningStroke_GradesOverTheHead_KillsTheGuard_AndShowsThePanelAfterTheSlowedDelay()
+    {
+        using var s = new LevelSession("Main0", Main0Win);
+        Assert.True(s.RunUntilDecided(), "did the fighter never come down?");
+        double touchdown = Time.realtimeSinceStartup;
+        Control c = s.fighter;
+        Assert.Equal(LandingOutcome.WON, c.outcome);
+        Assert.Equal("PERFECT", c.resultTxt!.text);
+        Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("guard").mode);
+        s.host.RunFrame();
+        Assert.Equal(0.2f, Time.timeScale, 3); // the winning second of slow motion
+
+        s.host.RunSeconds(1f);
+        Vector3 overHead = Camera.main!.WorldToScreenPoint(c.head!.position + Vector3.UnitY * 2f);
+        Assert.True(Vector2.Distance(new Vector2(overHead.X, overHead.Y), new Vector2(c.resultTxt.transform.position.X,
+            c.resultTxt.transform.position.Y)) < 1f, "does the label stop following the head?");
+
+        // Three scaled seconds, one real second of which ran at a fifth of the speed: 3.8 real seconds in all.
+        s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.LEVEL_COMPLETE_PANEL, 6f);
+        double shownAfter = Time.realtimeSinceStartup - touchdown;
+        Assert.InRange(shownAfter, 3.7, 3.95);
+        Assert.Equal(1, s.game.ReadSavedRecord()!.level);
+    }
+
+    [Fact]
+    public void Main0_StrokeIntoTheGap_Loses_AndTheGuardOpensFire()
+    {
+        using var s = new LevelSession("Main0", Main0IntoTheGap);
+        Assert.True(s.RunUntilDecided());
+        Control c = s.fighter;
+        Assert.Equal(LandingOutcome.LOST, c.outcome);
+        Assert.Null(c.outcomeTarget);
+        Assert.Equal("", c.resultTxt!.text);
+        Assert.True(c.hips!.position.Y < -5f, "did the fighter not fall into the gap?");
+        Enemy guard = s.Find<Enemy>("guard");
+        Assert.Equal(Enemy.Mode.KILL, guard.mode);
+        s.host.RunSeconds(1f);
+        Assert.True(guard.gun!.shotCount >= 8, "is the guard not firing every 0.1 s?");
+        Assert.True(s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.LEVEL_FAILED_PANEL, 4f));
+        PlayerData saved = s.game.ReadSavedRecord()!; // written once, at the first press of the tutorial
+        Assert.False(saved.tutorial);
+        Assert.Equal(0, saved.level); // a loss moves nothing on
+    }
+
+    [Fact]
+    public void Main0_LeapBackOntoTheStart_IsAMiss_AndTheGuardsBulletsMakeTheBodyGoLimp()
+    {
+        using var s = new LevelSession("Main0", Main0StraightUp);
+        Assert.True(s.RunUntilDecided());
+        Control c = s.fighter;
+        Assert.Equal(LandingOutcome.LOST, c.outcome); // resting on a plain platform decides nothing by itself
+        Assert.InRange(c.hips!.position.X, -1.5f, 1.5f);
+        Assert.Equal(10f, c.leftFoot!.mass); // braced at the touchdown
+        Assert.True(s.host.RunUntil(() => c.leftFoot.mass < 1f, 3f), "did no bullet reach the fighter?");
+        Assert.Equal(0.0145f, c.rightFoot!.mass);
+        Assert.Equal(3.5f, c.leftLeg!.GetComponent<ConfigurableJoint>()!.slerpDrive.positionSpring); // the flight springs: limp
+    }
+
+    public static TheoryData<string, string[]> RejectedStrokes => new()
+    {
+        { "a tap", ["0.5,2"] },
+        { "a stroke drawn backwards", ["0,1.5 -2,4 -3,3"] },
+        { "a stroke that rises less than 3 m from its start", ["0.3,1.5 1.5,3 2,2.5"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RejectedStrokes))]
+    public void Main0_RejectedStroke_ChangesNothingButTheEmptiedLine(string stroke, string[] points)
+    {
+        using var s = new LevelSession("Main0", points);
+        Assert.True(s.host.RunUntil(() => s.input.remaining == 0, 8f));
+        s.host.RunFrames(30);
+        Control c = s.fighter;
+        Assert.True(c.mode == Control.Mode.DRAW && c.outcome == LandingOutcome.NONE, $"was {stroke} launched?");
+        Assert.Empty(Line.Instance!.currentPoints);
+        Assert.True(c.hipsControlRb!.isKinematic);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), c.hips!.transform.position) < 0.05f);
+    }
+
+    [Fact]
+    public void Main0_SlowDrag_RecordsAtMostThePressPoint_AndIsRejected()
+    {
+        using var s = new LevelSession("Main0");
+        s.game.TapEmptySpace(); // leave the menu
+        Assert.True(s.RunUntilReady());
+        var from = new Vector2(0.3f, 1.5f);
+        var step = new Vector2(0.03f, 0.03f); // 0.042 m a frame: under the sampling step
+        s.host.Press(LevelSession.Screen(from));
+        for (int i = 1; i <= 100; i++) s.host.MoveTo(LevelSession.Screen(from + step * i));
+        s.host.RunInput();
+        Assert.True(Line.Instance!.currentPoints.Count <= 1, "did a slow finger add points?");
+        s.host.Release(LevelSession.Screen(from + step * 100)).RunInput();
+        Assert.Equal(Control.Mode.DRAW, s.fighter.mode);
+        Assert.Empty(Line.Instance.currentPoints);
+    }
+
+    [Fact]
+    public void Main1_HopOntoALeftTarget_StandsOnItsStandingPoint_ThenLeapsBackLeftToWin()
+    {
+        using var s = new LevelSession("Main1", Main1Hop, Main1BackOverTheStart);
+        Control c = s.fighter;
+        Target hopTarget = s.Find<Target>("hop");
+        Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 10f));
+        Assert.Equal(Control.Mode.DRAW, c.mode); // drawing is open again at once
+        Assert.True(c.landed);
+        double hop = Time.timeAsDouble;
+
+        Assert.True(s.host.RunUntil(() => !c.landed, 3f));
+        Assert.InRange(Time.timeAsDouble - hop, 1.99, 2.05);
+        Assert.Equal(-1, c.facing);
+        Vector3 standingPoint = hopTarget.transform.GetChild(0).position;
+        Assert.True(Vector3.Distance(standingPoint + Vector3.UnitY * c.hipsHeight, c.hips!.transform.position) < 0.05f);
+        Assert.False(hopTarget.gameObject.activeSelf); // the hop's target is gone
+
+        Assert.True(s.RunUntilDecided());
+        Assert.Equal(LandingOutcome.WON, c.outcome);
+        Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("guard").mode);
+    }
+}
