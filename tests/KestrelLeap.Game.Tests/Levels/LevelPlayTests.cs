@@ -133,4 +133,71 @@ public class LevelPlayTests
         Assert.Equal(LandingOutcome.WON, c.outcome);
         Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("guard").mode);
     }
+
+    [Fact]
+    public void Main2_ClimbsThreeLedges_WithTheCameraHeldToItsColumn()
+    {
+        using var s = new LevelSession("Main2", "-2.7,1.5 0.5,6.5 1.5,6", "1.2,5 -3,9 -4,8.5", "-4.7,8.5 2.5,13.5 3.5,13");
+        Control c = s.fighter;
+        Transform tracker = c.camTracker!;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        bool held = s.host.RunUntil(() =>
+        {
+            if (c.isActiveAndEnabled && Time.frameCount > 1) // the creation placement is a midpoint, whatever the level
+            {
+                Assert.Equal(0f, tracker.position.X); // an upward level keeps the camera on one column
+                lowest = MathF.Min(lowest, tracker.position.Y);
+                highest = MathF.Max(highest, tracker.position.Y);
+            }
+            return s.input.remaining == 0 && c.landed && c.outcome != LandingOutcome.CONTINUED;
+        }, 30f);
+        Assert.True(held, $"the climb stopped at {c.outcome} on {c.outcomeTarget?.name}");
+        Assert.Equal(LandingOutcome.WON, c.outcome);
+        Assert.True(highest - lowest > 5f, "did the camera not climb with the fighter?");
+    }
+
+    [Fact]
+    public void Main3_GuardsWalkTheirPaths_AndALandingBetweenThemKillsAllThree()
+    {
+        using var s = new LevelSession("Main3", "0.3,1.5 3.5,5.5 4.5,5");
+        Enemy walker = s.Find<Enemy>("walkerA");
+        Vector3 start = walker.transform.position;
+        var seen = new HashSet<Enemy.Mode>();
+        Assert.True(s.host.RunUntil(() =>
+        {
+            seen.Add(walker.mode);
+            return s.fighter.landed;
+        }, 12f));
+        Assert.Contains(Enemy.Mode.WALK, seen);
+        Assert.Contains(Enemy.Mode.IDLE, seen);
+        Assert.Equal(LandingOutcome.WON, s.fighter.outcome);
+        foreach (string id in (string[])["walkerA", "walkerB", "sniper"]) Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>(id).mode);
+        Assert.NotEqual(start, walker.transform.position);
+    }
+
+    [Fact]
+    public void Main4_TheSwitchLowersTheGateAndClearsTheCrate_TheGoalDropsTheLookoutAndTopplesTheBarrel()
+    {
+        using var s = new LevelSession("Main4", "0.3,1.5 3.5,5.5 4.5,5", "5.8,1.5 10,5.5 11,5");
+        Control c = s.fighter;
+        Transform gate = s.Find<Transform>("gate");
+        GameObject crate = GameObject.Find("crate")!;
+        Rigidbody lookout = s.Find<Rigidbody>("lookout");
+        Animator barrel = s.Find<Animator>("barrel");
+        Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 10f));
+        Assert.True(crate.activeSelf && gate.localPosition.X == 0f, "did the switch act before its second?");
+        s.host.RunSeconds(1.5f);
+        Assert.False(crate.activeSelf);
+        Assert.Equal(-24f, gate.localPosition.X, 3);
+
+        Assert.True(s.RunUntilDecided());
+        Assert.Equal(LandingOutcome.WON, c.outcome);
+        Assert.True(barrel.enabled, "did the guard's death not start its obstacle?");
+        Assert.True(lookout.isKinematic);
+        float top = lookout.position.Y;
+        s.host.RunSeconds(2f); // one real second, then the drop
+        Assert.False(lookout.isKinematic);
+        Assert.True(lookout.position.Y < top - 1f, "did the lookout not drop?");
+        Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("spotter").mode);
+    }
 }
