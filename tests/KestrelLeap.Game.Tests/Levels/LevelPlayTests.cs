@@ -53,6 +53,8 @@ public class LevelPlayTests
         Assert.Equal(Enemy.Mode.KILL, guard.mode);
         s.host.RunSeconds(1f);
         Assert.True(guard.gun!.shotCount >= 8, "is the guard not firing every 0.1 s?");
+        Vector3 aim = c.hips.position - guard.gun.transform.position;
+        Assert.True(VectorMath.Angle(guard.gun.transform.forward, aim) < 3f, "does the gun not follow the fighter's hips?");
         Assert.True(s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.LEVEL_FAILED_PANEL, 4f));
         PlayerData saved = s.game.ReadSavedRecord()!; // written once, at the first press of the tutorial
         Assert.False(saved.tutorial);
