@@ -128,7 +128,8 @@ internal static class WorldPieces
     {
         GameObject go = Shapes.Empty("DrawingSurface", null, new Vector3(centre.X, centre.Y, 0f));
         go.layer = InputLayer;
-        Shapes.Box(go, new Vector3(600f, 600f, 0.02f));
+        // Its front face is the plane z = 0, where the camera's rays meet it.
+        Shapes.Box(go, new Vector3(600f, 600f, 0.02f), new Vector3(0f, 0f, 0.01f));
     }
 
     /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses.</summary>

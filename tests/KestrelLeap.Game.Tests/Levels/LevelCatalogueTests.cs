@@ -1,0 +1,35 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Levels;
+
+namespace KestrelLeap.Game.Tests.Levels;
+
+public class LevelCatalogueTests
+{
+    [Fact]
+    public void ShippedLevels_AreMain0ToMain4_AndEachReadsCleanly()
+    {
+        Assert.Equal(["Main0", "Main1", "Main2", "Main3", "Main4"], LevelLibrary.Names);
+        foreach (string name in LevelLibrary.Names)
+        {
+            LevelDefinition level = LevelLibrary.Load(name);
+            Assert.Equal(name, level.name);
+            Assert.NotEmpty(level.targets);
+        }
+    }
+
+    [Fact]
+    public void LevelWithoutAFile_SaysWhichLevelsThereAre()
+    {
+        var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main17"));
+        Assert.Contains("levels/Main17.json", error.Message);
+        Assert.Contains("Main0, Main1, Main2, Main3, Main4", error.Message);
+    }
+
+    [Theory]
+    [InlineData("Main0", 0)]
+    [InlineData("Main43", 43)]
+    [InlineData("Main44", -1)]
+    [InlineData("Boot", -1)]
+    [InlineData("Main-1", -1)]
+    public void LevelIndex_OfSceneNames(string scene, int index) => Assert.Equal(index, LevelCatalogue.LevelIndex(scene));
+}
