@@ -56,6 +56,7 @@ public static class GunPrefab
         Rigidbody body = bullet.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.mass = 0.05f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous; // 0.6 m per step would pass through thin walls
         bullet.AddComponent<SphereCollider>().radius = BulletRadius;
         bullet.AddComponent<PooledObject>();
         Bullet behaviour = bullet.AddComponent<Bullet>();
