@@ -20,10 +20,9 @@ public static class MinimalLevel
         BuildBackdrop();
         GameObject start = Platform("StartPlatform", StartPlatformPosition, Palette.Sand, GameTags.Platform);
         GameObject landing = Platform("LandingPlatform", LandingPlatformPosition, Palette.Leaf, GameTags.Ground);
-        GameObject marker = Primitives.Create(PrimitiveType.Cylinder, "LandingMarker", Palette.Mint);
-        marker.transform.SetParent(landing.transform, worldPositionStays: false);
-        marker.transform.localPosition = new Vector3(0f, PlatformSize.Y / 2f + 0.01f, 0f);
-        marker.GetComponent<MeshRenderer>()!.meshScale = new Vector3(1.2f, 0.01f, 1.2f);
+        GameObject marker = Primitives.Create(PrimitiveType.Cube, "LandingMarker", Palette.Mint);
+        marker.transform.position = LandingPlatformPosition + new Vector3(0f, PlatformSize.Y / 2f + 0.02f, 0f);
+        marker.transform.localScale = new Vector3(PlatformSize.X * 0.6f, 0.04f, PlatformSize.Z * 0.6f);
 
         Transform figure = BuildStandInFigure(start.transform.position + new Vector3(0f, PlatformSize.Y / 2f, 0f));
         Gun gun = BuildSentry(new Vector3(3.4f, 3.2f, 0f), figure);
@@ -36,6 +35,7 @@ public static class MinimalLevel
         _ = level;
     }
 
+    /// <summary>A floating island: a slab to stand on over a darker rock that narrows below it.</summary>
     private static GameObject Platform(string name, Vector3 position, Color color, string tag)
     {
         GameObject platform = Primitives.Create(PrimitiveType.Cube, name, color);
@@ -43,27 +43,31 @@ public static class MinimalLevel
         platform.transform.position = position;
         platform.transform.localScale = PlatformSize;
         platform.AddComponent<BoxCollider>();
+        GameObject rock = Primitives.Create(PrimitiveType.Cube, name + "Rock", Palette.Stone);
+        rock.transform.position = position - new Vector3(0f, PlatformSize.Y * 0.9f, 0f);
+        rock.transform.localScale = new Vector3(PlatformSize.X * 0.75f, PlatformSize.Y * 1.2f, PlatformSize.Z * 0.75f);
         return platform;
     }
 
-    /// <summary>A soft ground far below and a few floating rocks, so the sky has depth.</summary>
+    /// <summary>Soft clouds behind and below the islands, so the sky has depth.</summary>
     private static void BuildBackdrop()
     {
-        GameObject ground = Primitives.Create(PrimitiveType.Plane, "Meadow", Palette.Leaf.WithAlpha(1f));
-        ground.transform.position = new Vector3(0f, -9f, 20f);
-        ground.transform.localScale = new Vector3(8f, 1f, 6f);
-        (Vector3 at, float size)[] rocks =
+        (Vector3 at, float size)[] clouds =
         [
-            (new Vector3(-6f, 5f, 18f), 1.6f),
-            (new Vector3(7f, 7.5f, 26f), 2.4f),
-            (new Vector3(-1f, 9f, 34f), 1.2f),
+            (new Vector3(-7f, 6f, 22f), 1.8f),
+            (new Vector3(6.5f, 9f, 30f), 2.6f),
+            (new Vector3(-2f, 12f, 40f), 2.2f),
+            (new Vector3(-6f, -9f, 20f), 2.6f),
+            (new Vector3(6f, -11f, 26f), 3.2f),
         ];
-        foreach ((Vector3 at, float size) in rocks)
-        {
-            GameObject rock = Primitives.Create(PrimitiveType.Sphere, "Cloud", Color.white);
-            rock.transform.position = at;
-            rock.transform.localScale = new Vector3(size * 2.2f, size, size);
-        }
+        foreach ((Vector3 at, float size) in clouds)
+            for (int puff = 0; puff < 3; puff++)
+            {
+                GameObject part = Primitives.Create(PrimitiveType.Sphere, "Cloud", Color.white);
+                part.transform.position = at + new Vector3((puff - 1) * size * 0.9f, puff == 1 ? size * 0.25f : 0f, 0f);
+                float scale = puff == 1 ? size * 1.4f : size;
+                part.transform.localScale = new Vector3(scale * 1.3f, scale * 0.8f, scale);
+            }
     }
 
     private static Transform BuildStandInFigure(Vector3 feet)
@@ -85,8 +89,8 @@ public static class MinimalLevel
     private static Gun BuildSentry(Vector3 feet, Transform figure)
     {
         GameObject pillar = Primitives.Create(PrimitiveType.Cylinder, "Pillar", Palette.Stone);
-        pillar.transform.position = feet - new Vector3(0f, 0.5f, 0f);
-        pillar.transform.localScale = new Vector3(0.9f, 0.5f, 0.9f);
+        pillar.transform.position = feet - new Vector3(0f, 2.5f, 0f);
+        pillar.transform.localScale = new Vector3(0.9f, 2.5f, 0.9f);
         pillar.tag = GameTags.Platform;
 
         var sentry = new GameObject("Sentry");
