@@ -78,6 +78,7 @@ public static class MinimalLevel
         body.transform.SetParent(figure.transform, worldPositionStays: false);
         body.transform.localPosition = new Vector3(0f, 0.55f, 0f);
         body.transform.localScale = new Vector3(0.45f, 0.4f, 0.45f);
+        body.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f); // the sentry's bullets stop on the figure
         GameObject head = Primitives.Create(PrimitiveType.Sphere, "Head", Palette.Sand);
         head.transform.SetParent(figure.transform, worldPositionStays: false);
         head.transform.localPosition = new Vector3(0f, 1.25f, 0f);
