@@ -16,11 +16,12 @@ internal sealed class GameWorld : IDisposable
         host = new EngineHost(dataDir, frameSeconds);
     }
 
-    /// <summary>A world with every scene of the game registered, as the program has them.</summary>
+    /// <summary>A world with every scene of the game registered; the level scenes hold only their shared frame
+    /// (manager, canvas, slow motion, camera) unless a content builder is given.</summary>
     public static GameWorld WithScenes(float frameSeconds = 1f / 60f, LevelContentBuilder? levelContent = null)
     {
         var world = new GameWorld(frameSeconds);
-        SceneCatalogue.RegisterAll(world.host.engine, levelContent);
+        SceneCatalogue.RegisterAll(world.host.engine, levelContent ?? (_ => { }));
         return world;
     }
 

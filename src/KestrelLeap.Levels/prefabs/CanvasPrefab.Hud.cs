@@ -6,14 +6,20 @@ namespace KestrelLeap.Levels;
 
 public static partial class CanvasPrefab
 {
-    /// <summary>The elements above the panels that the game shows and hides one by one.</summary>
-    private static void BuildHud(Transform root, UIManager ui)
+    /// <summary>The level label and the coin counter, drawn over every panel.</summary>
+    private static void BuildTopBar(Transform root, UIManager ui)
+    {
+        Transform bar = UiBuilder.Element(root, "TopBar", UiPlace.Fill).transform;
+        ui.levelTxt = Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(600f, 110f)), 96f);
+        BuildCoinCounter(bar, ui);
+    }
+
+    /// <summary>The hints and labels of play, which the game shows and hides one by one, under the panels.</summary>
+    private static void BuildPlayHud(Transform root, UIManager ui)
     {
         RectTransform hud = UiBuilder.Element(root, "Hud", UiPlace.Fill);
         Transform h = hud.transform;
 
-        ui.levelTxt = Title(h, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(600f, 110f)), 96f);
-        BuildCoinCounter(h, ui);
         BuildArcHint(h, ui);
         BuildHandCursor(h, ui);
 

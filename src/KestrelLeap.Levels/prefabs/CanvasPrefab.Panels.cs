@@ -40,7 +40,9 @@ public static partial class CanvasPrefab
         LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, Palette.Overlay);
         Transform card = EndCard(complete.transform, Palette.Mint);
         ui.levelCompleteTxt = Title(card, "Header", "LEVEL COMPLETE", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Mint);
-        Badge(card, Palette.Mint, Palette.MintDark, "OK");
+        Transform medal = Medal(card, Palette.Mint, Palette.MintDark);
+        Stroke(medal, new Vector2(-42f, -14f), 88f, -42f);
+        Stroke(medal, new Vector2(20f, 4f), 150f, 52f);
         UiBuilder.Label(card, "Line", "Clean landing!", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
         Button next = UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
             Palette.Mint, Pill, 76f);
@@ -54,7 +56,9 @@ public static partial class CanvasPrefab
         LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, Palette.Overlay);
         Transform card = EndCard(failed.transform, Palette.Coral);
         Title(card, "Header", "LEVEL FAILED", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Coral);
-        Badge(card, Palette.Coral, Palette.CoralDark, "X");
+        Transform medal = Medal(card, Palette.Coral, Palette.CoralDark);
+        Stroke(medal, Vector2.Zero, 150f, 45f);
+        Stroke(medal, Vector2.Zero, 150f, -45f);
         UiBuilder.Label(card, "Line", "So close. Once more?", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
         Button retry = UiBuilder.Button(card, "RetryButton", "RETRY", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
             Palette.Coral, Pill, 76f);
@@ -70,12 +74,24 @@ public static partial class CanvasPrefab
         return card.transform;
     }
 
-    /// <summary>A round medal in the middle of a card.</summary>
-    private static void Badge(Transform card, Color fill, Color rim, string mark)
+    /// <summary>A round medal in the middle of a card, for a mark drawn with strokes.</summary>
+    private static Transform Medal(Transform card, Color fill, Color rim)
     {
         Image medal = Decoration(card, "Medal", UiPlace.At(Anchor.Center, new Vector2(0f, 90f), new Vector2(260f, 260f)), fill, Sprite.Circle);
         Decoration(medal.transform, "Rim", UiPlace.Fill, rim, Sprite.Ring(18f));
-        Title(medal.transform, "Mark", mark, UiPlace.Fill, 120f);
+        return medal.transform;
+    }
+
+    /// <summary>One white bar of a tick or a cross, turned about its centre, with round ends.</summary>
+    private static void Stroke(Transform medal, Vector2 centre, float length, float turnDegrees)
+    {
+        const float thickness = 34f;
+        Image bar = Decoration(medal, "Stroke", UiPlace.At(Anchor.Center, centre, new Vector2(length - thickness, thickness)), Color.white);
+        bar.transform.localRotation = Rotation.Euler(0f, 0f, turnDegrees);
+        float radians = turnDegrees * MathF.PI / 180f;
+        Vector2 half = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * ((length - thickness) / 2f);
+        Decoration(medal, "StrokeEnd", UiPlace.At(Anchor.Center, centre - half, new Vector2(thickness)), Color.white, Sprite.Circle);
+        Decoration(medal, "StrokeEnd", UiPlace.At(Anchor.Center, centre + half, new Vector2(thickness)), Color.white, Sprite.Circle);
     }
 
     private static void StyleButtonLabel(Button button)

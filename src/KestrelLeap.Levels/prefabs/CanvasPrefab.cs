@@ -4,7 +4,7 @@ using KestrelLeap.Game;
 namespace KestrelLeap.Levels;
 
 /// <summary>
-/// The level scene's canvas: four panels, the HUD that lives above them, and the coin badge pool, all wired to a
+/// The level scene's canvas: four panels, the HUD around them, and the coin badge pool, all wired to a
 /// <see cref="UIManager"/> on the root. Build it inside a scene builder (wake-ups wait until the scene is complete).
 /// </summary>
 public static partial class CanvasPrefab
@@ -16,11 +16,13 @@ public static partial class CanvasPrefab
         UIManager ui = canvas.gameObject.AddComponent<UIManager>();
         ui.canvas = canvas.rectTransform;
 
+        // Later siblings draw on top: play hints under the panels, the level and coin bar over them, badges topmost.
+        BuildPlayHud(root, ui);
         BuildMenuPanel(root, ui);
         BuildGamePanel(root, ui);
         BuildLevelCompletePanel(root, ui);
         BuildLevelFailedPanel(root, ui);
-        BuildHud(root, ui);
+        BuildTopBar(root, ui);
         BuildPlusOnePool(root, ui);
         return ui;
     }

@@ -5,8 +5,9 @@ using KestrelLeap.Game;
 namespace KestrelLeap.Levels;
 
 /// <summary>
-/// Stands in for the fighter in the minimal level: the first tap during play decides the level. On the landing
-/// platform it wins with a second of slow motion; anywhere else it loses and the sentry fires at the figure.
+/// Stands in for the fighter in the minimal level. Like the fighter, every press hides the arc hint and the first
+/// press of a fresh game clears and saves the tutorial flag. The first tap during play decides the level: on the
+/// landing platform it wins with a second of slow motion; anywhere else it loses and the sentry fires at the figure.
 /// </summary>
 public sealed class LevelStandIn : Behaviour
 {
@@ -22,11 +23,15 @@ public sealed class LevelStandIn : Behaviour
 
     public bool isDecided => decided;
 
+    public const string RuleText = "Tap the green island to land";
+
     public override void Update()
     {
+        if (Input.GetMouseButtonDown(0)) OnPress();
         // The release that started the level belongs to the menu, not to the level.
         if (decided || !playingAtLastFrameEnd || !Input.GetMouseButtonUp(0)) return;
         decided = true;
+        GameManager.UI.EnableRule(false);
         if (IsOverLanding(Input.mousePosition))
         {
             GameManager.SlowMotion.Apply(1f, null, 0f);
@@ -37,7 +42,25 @@ public sealed class LevelStandIn : Behaviour
         GameManager.GameOver(false, EndDelaySeconds);
     }
 
-    public override void LateUpdate() => playingAtLastFrameEnd = GameManager.status == GameManager.Status.STARTED;
+    private static void OnPress()
+    {
+        GameManager.UI.ShowArc(false);
+        PlayerData record = GameManager.PlayerData;
+        if (!record.tutorial) return;
+        record.tutorial = false;
+        GameManager.Save();
+    }
+
+    public override void LateUpdate()
+    {
+        bool playing = GameManager.status == GameManager.Status.STARTED;
+        if (playing && !playingAtLastFrameEnd && !decided)
+        {
+            GameManager.UI.ruleTxt!.text = RuleText;
+            GameManager.UI.EnableRule(true);
+        }
+        playingAtLastFrameEnd = playing;
+    }
 
     /// <summary>Whether a screen point falls on the landing platform's front face as the main camera sees it.</summary>
     public bool IsOverLanding(Vector3 screenPoint)

@@ -25,7 +25,7 @@ public static class MinimalLevel
         marker.transform.localScale = new Vector3(PlatformSize.X * 0.6f, 0.04f, PlatformSize.Z * 0.6f);
 
         Transform figure = BuildStandInFigure(start.transform.position + new Vector3(0f, PlatformSize.Y / 2f, 0f));
-        Gun gun = BuildSentry(new Vector3(3.4f, 3.2f, 0f), figure);
+        Gun gun = BuildSentry(new Vector3(3.5f, 3.4f, 0f), figure);
 
         LevelStandIn standIn = new GameObject("LevelStandIn").AddComponent<LevelStandIn>();
         standIn.landing = landing.transform;
@@ -86,13 +86,16 @@ public static class MinimalLevel
         return figure.transform;
     }
 
-    /// <summary>A squat sentry on a pillar, its gun aimed at the stand-in figure's chest.</summary>
+    /// <summary>A squat sentry on its own small island, its gun aimed at the stand-in figure's chest.</summary>
     private static Gun BuildSentry(Vector3 feet, Transform figure)
     {
-        GameObject pillar = Primitives.Create(PrimitiveType.Cylinder, "Pillar", Palette.Stone);
-        pillar.transform.position = feet - new Vector3(0f, 2.5f, 0f);
-        pillar.transform.localScale = new Vector3(0.9f, 2.5f, 0.9f);
-        pillar.tag = GameTags.Platform;
+        GameObject perch = Primitives.Create(PrimitiveType.Cylinder, "Perch", Palette.Sand);
+        perch.transform.position = feet - new Vector3(0f, 0.15f, 0f);
+        perch.transform.localScale = new Vector3(1.3f, 0.15f, 1.3f);
+        perch.tag = GameTags.Platform;
+        GameObject rock = Primitives.Create(PrimitiveType.Cylinder, "PerchRock", Palette.Stone);
+        rock.transform.position = feet - new Vector3(0f, 0.6f, 0f);
+        rock.transform.localScale = new Vector3(0.9f, 0.3f, 0.9f);
 
         var sentry = new GameObject("Sentry");
         sentry.transform.position = feet;
