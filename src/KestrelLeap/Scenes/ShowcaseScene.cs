@@ -28,7 +28,7 @@ public static class ShowcaseScene
         camera.backgroundColor = Sky;
 
         Shape(PrimitiveType.Cube, "Ground", new Vector3(0f, -3.2f, 1f), new Vector3(4.4f, 0.5f, 3f), Stone);
-        Shape(PrimitiveType.Plane, "Floor", new Vector3(0f, -3.45f, 6f), new Vector3(3f, 1f, 3f), Color.FromHex("#DCE8D8"));
+        Shape(PrimitiveType.Plane, "Floor", new Vector3(0f, -3.45f, 2f), new Vector3(4f, 1f, 3f), Color.FromHex("#C9DEC4"));
 
         GameObject cube = Shape(PrimitiveType.Cube, "Cube", new Vector3(-1.5f, -2.25f, 0f), new Vector3(0.9f), Peach);
         cube.transform.rotation = Rotation.Euler(20f, 35f, 0f);
@@ -94,7 +94,7 @@ public static class ShowcaseScene
     private static void BuildFountain()
     {
         var emitter = new GameObject("Fountain");
-        emitter.transform.position = new Vector3(0f, -2.95f, -0.9f);
+        emitter.transform.position = new Vector3(0f, -2.95f, 0.9f);
         emitter.transform.rotation = Rotation.Euler(-90f, 0f, 0f);
         ParticleSystem ps = emitter.AddComponent<ParticleSystem>();
         ps.loop = true;
@@ -104,7 +104,7 @@ public static class ShowcaseScene
         ps.shape = ParticleShape.Cone;
         ps.coneAngleDegrees = 18f;
         ps.shapeRadius = 0.05f;
-        ps.startSpeed = new MinMaxFloat(3.2f, 4.4f);
+        ps.startSpeed = new MinMaxFloat(4.2f, 5.2f);
         ps.startLifetime = new MinMaxFloat(0.9f, 1.3f);
         ps.startSize = new MinMaxFloat(0.07f, 0.13f);
         ps.gravityModifier = 0.6f;

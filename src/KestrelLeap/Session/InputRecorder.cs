@@ -17,7 +17,8 @@ public sealed class InputRecorder : IDisposable
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(path, append: false) { NewLine = "\n" };
+        // Flushed line by line: a run that crashes still leaves the frames that led there.
+        writer = new StreamWriter(path, append: false) { NewLine = "\n", AutoFlush = true };
         WriteLine(w =>
         {
             w.WriteString("format", RecordingHeader.Format);
