@@ -13,30 +13,34 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+
+    /// <summary>The whole program: arguments, the display check, then the run.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
     {
         ParseResult parsed = CommandLine.Parse(args);
         if (parsed.helpRequested)
         {
-            Console.WriteLine(CommandLine.HelpText);
+            stdout.WriteLine(CommandLine.HelpText);
             return ExitOk;
         }
         if (parsed.options is not { } options)
         {
-            Console.Error.WriteLine($"kestrelleap: {parsed.error}");
-            Console.Error.WriteLine("Try 'kestrelleap --help'.");
+            stderr.WriteLine($"kestrelleap: {parsed.error}");
+            stderr.WriteLine("Try 'kestrelleap --help'.");
             return ExitUsage;
         }
-        if (!options.headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        // Opening a window with no display server kills the process inside the native library: ask first.
+        if (!options.headless && !DisplayCheck.HasDisplay(environment))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitUsage;
         }
-        return Run(options, Console.Out, Console.Error);
+        return Execute(options, stdout, stderr);
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
         InputReplay? replay = null;
         if (options.inputPath is not null)
@@ -55,7 +59,10 @@ public static class Program
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(dataDir);
         bool reportToStdout = options.reportPath == "-";
-        ConfigureLog(dataDir, reportToStdout ? stderr : stdout, stderr);
+        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr);
+        Log.toConsole = false;
+        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
+        Log.lineWritten += echo;
         try
         {
             int width = replay?.header.width ?? options.width;
@@ -94,18 +101,15 @@ public static class Program
         }
         finally
         {
+            Log.lineWritten -= echo;
             Log.OpenFile(null);
         }
     }
 
-    private static void ConfigureLog(string dataDir, TextWriter info, TextWriter errors)
+    /// <summary>Log lines on the console; with the report on standard output they go to standard error instead.</summary>
+    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors) => (level, message) =>
     {
-        Log.toConsole = false;
-        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
-        Log.lineWritten += (level, message) =>
-        {
-            TextWriter to = level == LogLevel.Error ? errors : info;
-            to.WriteLine(level switch { LogLevel.Warning => "Warning: " + message, LogLevel.Error => "Error: " + message, _ => message });
-        };
-    }
+        TextWriter to = level == LogLevel.Error ? errors : info;
+        to.WriteLine(level switch { LogLevel.Warning => "Warning: " + message, LogLevel.Error => "Error: " + message, _ => message });
+    };
 }

@@ -30,6 +30,8 @@ public static class CommandLine
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
+        foreach (string arg in args)
+            if (arg is "--help" or "-h") return ParseResult.Help();
         var o = new RunOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
@@ -43,7 +45,6 @@ public static class CommandLine
                 name = arg[..eq];
                 inlineValue = arg[(eq + 1)..];
             }
-            if (name is "--help" or "-h") return ParseResult.Help();
             if (!IsKnown(name))
                 return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (options start with --)");
             if (!seen.Add(name)) return ParseResult.Fail($"{name} is given twice");
