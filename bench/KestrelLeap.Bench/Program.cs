@@ -1,1 +1,22 @@
+using KestrelLeap.Bench;
+
+// Each benchmark is a named entry; `dotnet run -c Release --project bench/KestrelLeap.Bench -- <name>` runs one,
+// no name runs them all.
+var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["core"] = CoreFrameBench.Run,
+};
+BenchRegistry.AddExtras(benches);
+
+string[] chosen = args.Length > 0 ? args : benches.Keys.ToArray();
+foreach (string name in chosen)
+{
+    if (!benches.TryGetValue(name, out Action? run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benches.Keys)}");
+        return 2;
+    }
+    Console.WriteLine($"== {name}");
+    run();
+}
 return 0;

@@ -25,7 +25,7 @@ public sealed class Engine
         random = new EngineRandom(randomSeed);
         this.persistentDataPath = Application.Trim(persistentDataPath ?? Application.DefaultDataPath());
         MakeCurrent();
-        tweens = new TweenRunner();
+        tweens = new TweenRunner(this);
     }
 
     /// <summary>The engine of this thread.</summary>

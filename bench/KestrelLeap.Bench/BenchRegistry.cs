@@ -1,0 +1,11 @@
+namespace KestrelLeap.Bench;
+
+/// <summary>Benchmarks of other areas add themselves here (one line each).</summary>
+internal static partial class BenchRegistry
+{
+    public static void AddExtras(Dictionary<string, Action> benches)
+    {
+        benches["tweens"] = TweenBench.Run;
+        benches["ui"] = UiFrameBench.Run;
+    }
+}
