@@ -27,10 +27,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CameraSmoother smoother = new();
     private readonly UiPainter ui;
 
-    public SceneRenderer(FontSet fonts)
+    public SceneRenderer(FontSet fonts, string assetsDirectory)
     {
         meshes = new MeshLibrary(shader);
-        ui = new UiPainter(fonts);
+        ui = new UiPainter(fonts, assetsDirectory);
     }
 
     public bool shaderValid => shader.isValid;
@@ -215,6 +215,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         meshes.Dispose();
         shader.Dispose();
         UnloadTexture(disc);

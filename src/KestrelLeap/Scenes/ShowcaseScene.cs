@@ -21,7 +21,7 @@ public static class ShowcaseScene
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0f, 0.6f, -13f);
+        cameraObject.transform.position = new Vector3(0f, -0.2f, -13f);
         cameraObject.transform.rotation = Rotation.Euler(4f, 0f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 40f;
@@ -39,8 +39,8 @@ public static class ShowcaseScene
         GameObject cylinder = Shape(PrimitiveType.Cylinder, "Cylinder", new Vector3(1.5f, -2.4f, 0f), new Vector3(0.8f, 0.4f, 0.8f), Butter);
         cylinder.transform.rotation = Rotation.Euler(-25f, 0f, 0f);
 
-        Shape(PrimitiveType.Sphere, "Plus X", new Vector3(1.9f, 2.6f, 0f), new Vector3(0.35f), Color.FromHex("#E8707A"));
-        Shape(PrimitiveType.Sphere, "Minus X", new Vector3(-1.9f, 2.6f, 0f), new Vector3(0.35f), Color.FromHex("#6F9BE0"));
+        Shape(PrimitiveType.Sphere, "Plus X", new Vector3(1.9f, 2.3f, 0f), new Vector3(0.35f), Color.FromHex("#E8707A"));
+        Shape(PrimitiveType.Sphere, "Minus X", new Vector3(-1.9f, 2.3f, 0f), new Vector3(0.35f), Color.FromHex("#6F9BE0"));
 
         BuildArc();
         BuildComet();

@@ -33,7 +33,7 @@ internal static class GameWindow
             SetWindowMinSize(180, 320);
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var fonts = new FontSet(assets);
-            using var renderer = new SceneRenderer(fonts);
+            using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
             var outlines = new ColliderOutlines();
