@@ -87,13 +87,14 @@ public static class Program
             if (options.recordPath is not null) session.Record(options.recordPath);
 
             var plan = new RunPlan { frameLimit = options.frames, secondsLimit = options.seconds, replay = replay };
-            FrameTimes? drawTimes = null;
+            WindowTimes? windowTimes = null;
             if (options.headless) HeadlessRun.Run(session, plan);
-            else drawTimes = GameWindow.Run(session, plan, options, shake, dataDir);
+            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir);
 
             if (options.reportPath is not null)
             {
-                string json = RunReport.Build(session, options.headless ? "headless" : "window", drawTimes, shake.requests);
+                string json = RunReport.Build(session, options.headless ? "headless" : "window",
+                    windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);
                 else File.WriteAllText(options.reportPath, json + "\n");
             }

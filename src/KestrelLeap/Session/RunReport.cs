@@ -8,11 +8,12 @@ namespace KestrelLeap.Session;
 
 /// <summary>
 /// The JSON summary written at exit. Everything but "timing" is reproducible: a replay of a recorded run gives the
-/// same values; "timing" holds what was measured on this machine.
+/// same values; "timing" holds what was measured on this machine: per frame, the engine update, the drawing (the
+/// scene, the canvas and the buffer swap) and, part of the drawing, the swap alone.
 /// </summary>
 public static class RunReport
 {
-    public static string Build(GameSession session, string mode, FrameTimes? drawTimes, int hapticsTriggered)
+    public static string Build(GameSession session, string mode, FrameTimes? drawTimes, FrameTimes? presentTimes, int hapticsTriggered)
     {
         EngineContext engine = session.engine;
         engine.MakeCurrent();
@@ -48,6 +49,7 @@ public static class RunReport
             w.WriteNumber("height", engine.screenHeight);
             WritePhase(w, "updateMs", session.updateTimes);
             if (drawTimes is not null) WritePhase(w, "drawMs", drawTimes);
+            if (presentTimes is not null) WritePhase(w, "presentMs", presentTimes);
             w.WriteEndObject();
             w.WriteEndObject();
         }

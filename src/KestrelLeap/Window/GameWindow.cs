@@ -14,14 +14,18 @@ namespace KestrelLeap.Window;
 /// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
 /// F12 screenshot, F1 collider outlines.
 /// </summary>
+/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
+/// renderer finishes the picture).</summary>
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
+
 internal static class GameWindow
 {
     public const string Title = "KestrelLeap";
 
     /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
-    public static FrameTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir)
+    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir)
     {
-        var drawTimes = new FrameTimes();
+        var times = new WindowTimes(new FrameTimes(), new FrameTimes());
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         using var strayFiles = new StrayFileFolder();
@@ -105,8 +109,9 @@ internal static class GameWindow
                 if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
                 if (options.screenshotPath is not null && plan.IsOver(session)) SaveScreenshot(options.screenshotPath);
                 EndDrawing();
-                drawMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-                drawTimes.Add(drawMs);
+                double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                times.draw.Add(drawMs + presentMs);
+                times.present.Add(presentMs);
                 limiter.Wait(session.engine.targetFrameRate);
             }
         }
@@ -114,7 +119,7 @@ internal static class GameWindow
         {
             CloseWindow();
         }
-        return drawTimes;
+        return times;
     }
 
     private static void SaveScreenshot(string path)
