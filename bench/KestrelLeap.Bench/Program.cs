@@ -5,6 +5,7 @@ using KestrelLeap.Bench;
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["core"] = CoreFrameBench.Run,
+    ["physics"] = PhysicsStepBench.Run,
 };
 BenchRegistry.AddExtras(benches);
 
