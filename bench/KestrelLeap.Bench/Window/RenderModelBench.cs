@@ -65,9 +65,8 @@ internal static class RenderModelBench
         float checksum = 0f;
         void Prepare()
         {
-            float alpha = host.engine.fixedStepAlpha;
             IReadOnlyList<MeshRenderer> meshes = registry.meshes;
-            for (int i = 0; i < meshes.Count; i++) checksum += (meshes[i].meshMatrix * DrawPose.WorldMatrix(meshes[i].transform, alpha)).M41;
+            for (int i = 0; i < meshes.Count; i++) checksum += (meshes[i].meshMatrix * DrawPose.WorldMatrix(meshes[i].transform)).M41;
             ribbons.Clear();
             foreach (LineRenderer line in lines)
             {

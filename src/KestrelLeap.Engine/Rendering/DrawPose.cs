@@ -3,37 +3,38 @@ using System.Numerics;
 namespace KestrelLeap.Engine;
 
 /// <summary>
-/// A component that knows where its object should be drawn between two physics steps (a rigid body keeps its pose
-/// of the previous and the latest step). <paramref name="alpha"/> is how far the frame has run past the latest step,
-/// 0 to 1 of a step.
+/// Where things are drawn: their transform, or, on and below a moving rigid body, the body's pose between its last
+/// two physics steps (so motion is smooth at any frame rate), with the transform's own scale.
 /// </summary>
-public interface IInterpolatedPose
-{
-    /// <summary>False when the object is to be drawn where its transform is.</summary>
-    bool TryGetDrawPose(float alpha, out Vector3 position, out Quaternion rotation);
-}
-
-/// <summary>Where things are drawn: their transform, or, below an interpolated body, that body's in-between pose.</summary>
 public static class DrawPose
 {
-    public static Matrix4x4 WorldMatrix(Transform transform, float alpha)
+    public static Matrix4x4 WorldMatrix(Transform transform)
     {
-        for (Transform? t = transform; t is not null; t = t.parent)
-        {
-            IInterpolatedPose? source = t.gameObject.GetComponent<IInterpolatedPose>();
-            if (source is null || !source.TryGetDrawPose(alpha, out Vector3 position, out Quaternion rotation)) continue;
-            Matrix4x4 drawn = Matrix4x4.CreateScale(t.lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-            if (t == transform) return drawn;
-            // The part below the body keeps its placement relative to the body.
-            Matrix4x4.Invert(t.localToWorldMatrix, out Matrix4x4 bodyInverse);
-            return transform.localToWorldMatrix * bodyInverse * drawn;
-        }
-        return transform.localToWorldMatrix;
+        if (!MovesWithABody(transform)) return transform.localToWorldMatrix;
+        Physics.GetRenderPose(transform, out Vector3 position, out Quaternion rotation);
+        return Matrix4x4.CreateScale(transform.lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
     }
 
-    public static Vector3 Position(Transform transform, float alpha)
+    public static Vector3 Position(Transform transform)
     {
-        Matrix4x4 m = WorldMatrix(transform, alpha);
-        return new Vector3(m.M41, m.M42, m.M43);
+        if (!MovesWithABody(transform)) return transform.position;
+        Physics.GetRenderPose(transform, out Vector3 position, out _);
+        return position;
+    }
+
+    public static (Vector3 position, Quaternion rotation) Pose(Transform transform)
+    {
+        if (!MovesWithABody(transform)) return (transform.position, transform.rotation);
+        Physics.GetRenderPose(transform, out Vector3 position, out Quaternion rotation);
+        return (position, rotation);
+    }
+
+    /// <summary>Without any body in the scene there is nothing to blend, and no physics to ask.</summary>
+    private static bool MovesWithABody(Transform transform)
+    {
+        if (Engine.Current.physics is null) return false;
+        for (Transform? t = transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Rigidbody>() is not null) return true;
+        return false;
     }
 }

@@ -10,8 +10,6 @@ namespace KestrelLeap.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    public const float DefaultGravity = -9.81f;
-
     public float duration = 1f;
     public bool loop;
     public bool playOnAwake = true;
@@ -20,7 +18,7 @@ public sealed class ParticleSystem : Behaviour
     public MinMaxFloat startSize = new(0.2f);
     public MinMaxColor startColor = new(Color.white);
 
-    /// <summary>Multiplies world gravity (−9.81 m/s² along y).</summary>
+    /// <summary>Multiplies the physics world's gravity.</summary>
     public float gravityModifier;
 
     /// <summary>Fraction of speed lost per second.</summary>
@@ -288,7 +286,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void StepParticles(float seconds)
     {
-        var gravity = new Vector3(0f, DefaultGravity * gravityModifier * seconds, 0f);
+        Vector3 gravity = gravityModifier != 0f ? Physics.gravity * (gravityModifier * seconds) : Vector3.Zero;
         float keep = MathF.Max(0f, 1f - drag * seconds);
         for (int i = 0; i < liveCount; i++)
         {

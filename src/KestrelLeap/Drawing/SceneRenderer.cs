@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RibbonPoint> ribbonPoints = new(256);
     private readonly List<MeshRenderer> seeThrough = new(16);
     private readonly CameraSmoother smoother = new();
+    private readonly ColliderOutlines outlines = new();
     private readonly UiPainter ui;
 
     public SceneRenderer(FontSet fonts, string assetsDirectory)
@@ -38,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The pose the view was drawn from last (after smoothing and shake).</summary>
     public (Vector3 position, Quaternion rotation) lastView { get; private set; }
 
-    public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, Action<Matrix4x4, Matrix4x4>? overlay3D = null)
+    public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, bool colliderOutlines)
     {
         engine.MakeCurrent();
         RenderRegistry registry = engine.GetSystem<RenderRegistry>();
@@ -55,10 +56,10 @@ internal sealed class SceneRenderer : IDisposable
                 camera.nearClipPlane, camera.farClipPlane);
             Begin3D(view, projection);
             shader.SetViewPosition(position);
-            DrawMeshes(registry, engine.fixedStepAlpha);
+            DrawMeshes(registry);
             DrawRibbons(registry, engine, position);
             DrawParticles(registry, rotation);
-            overlay3D?.Invoke(view, projection);
+            if (colliderOutlines) outlines.Draw(engine);
             End3D();
         }
         ui.Draw(engine, width, height);
@@ -85,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawMeshes(RenderRegistry registry, float alpha)
+    private void DrawMeshes(RenderRegistry registry)
     {
         // The mirrored view turns front faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
@@ -100,14 +101,14 @@ internal sealed class SceneRenderer : IDisposable
                 seeThrough.Add(r);
                 continue;
             }
-            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform, alpha), r.color.ToRaylib());
+            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
         }
         if (seeThrough.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (MeshRenderer r in seeThrough)
-                meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform, alpha), r.color.ToRaylib());
+                meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -130,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             ribbonPoints.Clear();
             TrailRenderer trail = trails[i];
-            trail.GetRibbonPoints(ribbonPoints, DrawPose.Position(trail.transform, engine.fixedStepAlpha), now);
+            trail.GetRibbonPoints(ribbonPoints, DrawPose.Position(trail.transform), now);
             ribbons.AddStrip(ribbonPoints, viewer);
         }
         List<ColoredVertex> v = ribbons.vertices;

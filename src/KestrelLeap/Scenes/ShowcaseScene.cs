@@ -5,7 +5,8 @@ namespace KestrelLeap.Scenes;
 
 /// <summary>
 /// One of every drawable kind, for looking at the renderer: lit shapes, a line, a trail, particles, and the canvas
-/// with text, an image, a slider and a faded panel. A red ball marks +x, a blue one −x.
+/// with text, an image, a slider and a faded panel; two blocks fall onto the platform. A red ball marks +x, a blue
+/// one −x.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -27,7 +28,7 @@ public static class ShowcaseScene
         camera.fieldOfView = 40f;
         camera.backgroundColor = Sky;
 
-        Shape(PrimitiveType.Cube, "Ground", new Vector3(0f, -3.2f, 1f), new Vector3(4.4f, 0.5f, 3f), Stone);
+        Shape(PrimitiveType.Cube, "Ground", new Vector3(0f, -3.2f, 1f), new Vector3(4.4f, 0.5f, 3f), Stone).AddComponent<BoxCollider>();
         Shape(PrimitiveType.Plane, "Floor", new Vector3(0f, -3.45f, 2f), new Vector3(4f, 1f, 3f), Color.FromHex("#C9DEC4"));
 
         GameObject cube = Shape(PrimitiveType.Cube, "Cube", new Vector3(-1.5f, -2.25f, 0f), new Vector3(0.9f), Peach);
@@ -42,6 +43,7 @@ public static class ShowcaseScene
         Shape(PrimitiveType.Sphere, "Plus X", new Vector3(1.9f, 2.3f, 0f), new Vector3(0.35f), Color.FromHex("#E8707A"));
         Shape(PrimitiveType.Sphere, "Minus X", new Vector3(-1.9f, 2.3f, 0f), new Vector3(0.35f), Color.FromHex("#6F9BE0"));
 
+        BuildFallingBlocks();
         BuildArc();
         BuildComet();
         BuildFountain();
@@ -54,6 +56,19 @@ public static class ShowcaseScene
         go.transform.position = position;
         go.transform.localScale = scale;
         return go;
+    }
+
+    /// <summary>Two blocks that drop onto the platform and settle: bodies drawn between physics steps.</summary>
+    private static void BuildFallingBlocks()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject block = Shape(PrimitiveType.Cube, "Block " + i, new Vector3(0.02f * i, -1.6f + 0.9f * i, -0.3f), new Vector3(0.32f),
+                i == 0 ? Sea : Rose);
+            block.transform.rotation = Rotation.Euler(0f, 20f * i, 10f + 25f * i);
+            block.AddComponent<BoxCollider>();
+            block.AddComponent<Rigidbody>().mass = 0.5f;
+        }
     }
 
     /// <summary>A drawn arc like a stroke, running from a deep to a pale colour.</summary>

@@ -40,7 +40,6 @@ internal static class GameWindow
             using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
-            var outlines = new ColliderOutlines();
             var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
@@ -69,12 +68,11 @@ internal static class GameWindow
                     if (keys.Pressed(KeyboardKey.R) && !paused) session.Retry();
                     session.SetScreenSize(GetScreenWidth(), GetScreenHeight());
                 }
-                Action<System.Numerics.Matrix4x4, System.Numerics.Matrix4x4>? extra = showColliders ? outlines.Draw : null;
 
                 if (paused || IsWindowMinimized())
                 {
                     BeginDrawing();
-                    renderer.Draw(session.engine, (0f, 0f), extra);
+                    renderer.Draw(session.engine, (0f, 0f), showColliders);
                     if (paused)
                     {
                         PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
@@ -97,7 +95,7 @@ internal static class GameWindow
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
-                    renderer.Draw(session.engine, shake.Offset(), extra);
+                    renderer.Draw(session.engine, shake.Offset(), showColliders);
                     drawn = true;
                     drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }

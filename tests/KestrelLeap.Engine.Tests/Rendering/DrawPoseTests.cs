@@ -5,36 +5,38 @@ namespace KestrelLeap.Engine.Tests.Rendering;
 
 public class DrawPoseTests
 {
-    private sealed class SteppedBody : Behaviour, IInterpolatedPose
-    {
-        public Vector3 previous, latest;
-
-        public bool TryGetDrawPose(float alpha, out Vector3 position, out Quaternion rotation)
-        {
-            position = Vector3.Lerp(previous, latest, alpha);
-            rotation = Quaternion.Identity;
-            return true;
-        }
-    }
-
     [Fact]
-    public void PartsBelowAnInterpolatedBody_AreDrawnWithIt_OthersWhereTheyAre()
+    public void AFallingBody_AndItsParts_AreDrawnBetweenSteps_OthersWhereTheyAre()
     {
-        _ = new EngineHost(Path.GetTempPath());
-        var body = new GameObject("body");
-        SteppedBody stepped = body.AddComponent<SteppedBody>();
-        body.transform.position = new Vector3(2, 0, 0);
-        stepped.previous = new Vector3(0, 0, 0);
-        stepped.latest = new Vector3(2, 0, 0);
-        var hand = new GameObject("hand").transform;
-        hand.SetParent(body.transform);
-        hand.localPosition = new Vector3(0, 1, 0);
-        var loose = new GameObject("loose").transform;
-        loose.position = new Vector3(5, 5, 5);
+        var host = new EngineHost(Path.GetTempPath());
+        Rigidbody body = null!;
+        Transform part = null!, loose = null!;
+        host.Build(() =>
+        {
+            var ball = new GameObject("ball");
+            ball.AddComponent<SphereCollider>();
+            body = ball.AddComponent<Rigidbody>();
+            part = new GameObject("part").transform;
+            part.SetParent(ball.transform, worldPositionStays: false);
+            part.localPosition = new Vector3(0f, 1f, 0f);
+            loose = new GameObject("loose").transform;
+            loose.position = new Vector3(5f, 5f, 5f);
+        });
+        host.RunFrames(10);
+        while (host.engine.fixedStepAlpha is < 0.2f or > 0.8f) host.RunFrame();
 
-        Assert.Equal(new Vector3(1, 0, 0), DrawPose.Position(body.transform, 0.5f));
-        Vector3 drawnHand = DrawPose.Position(hand, 0.5f);
-        Assert.True(Vector3.Distance(new Vector3(1, 1, 0), drawnHand) < 1e-5f, $"hand drawn at {drawnHand}");
-        Assert.Equal(loose.position, DrawPose.Position(loose, 0.5f));
+        float alpha = host.engine.fixedStepAlpha;
+        float stepSeconds = Time.fixedDeltaTime;
+        Vector3 latest = body.transform.position;
+        Vector3 drawn = DrawPose.Position(body.transform);
+        // Falling: the step before was higher by about one step of the current speed.
+        float expectedLag = (1f - alpha) * -body.velocity.Y * stepSeconds;
+        Assert.InRange(drawn.Y - latest.Y, expectedLag * 0.8f, expectedLag * 1.2f);
+        Assert.True(Vector3.Distance(drawn + Vector3.UnitY, DrawPose.Position(part)) < 1e-4f, "the part keeps its place on the body");
+        Assert.Equal(drawn, DrawPose.WorldMatrix(body.transform).Translation);
+        Assert.Equal(loose.position, DrawPose.Position(loose));
+
+        body.isKinematic = true;
+        Assert.Equal(body.transform.position, DrawPose.Position(body.transform));
     }
 }

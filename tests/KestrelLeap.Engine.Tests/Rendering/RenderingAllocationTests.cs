@@ -47,7 +47,7 @@ public class RenderingAllocationTests
             trail.GetRibbonPoints(points, trail.transform.position, Time.timeAsDouble);
             ribbons.AddStrip(points, viewer);
             foreach (Particle p in ps.particles) sink += ps.SizeOf(p) + ps.ColorOf(p).a;
-            sink += DrawPose.WorldMatrix(line.transform, 0.5f).M11 + (ps.isAlive ? 1 : 0);
+            sink += DrawPose.WorldMatrix(line.transform).M11 + (ps.isAlive ? 1 : 0);
         };
         host.RunFrames(240);
         Assert.True(ps.particleCount > 100 && ribbons.vertices.Count > 0 && trail.positionCount > 5);
