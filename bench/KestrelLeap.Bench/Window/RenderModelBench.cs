@@ -22,14 +22,14 @@ internal static class RenderModelBench
             Transform parent = root.transform;
             for (int i = 0; i < 40; i++)
             {
-                GameObject part = Primitives.Create((PrimitiveType)(i % 4), "part " + i);
-                part.transform.SetParent(i % 5 == 0 ? root.transform : parent, worldPositionStays: false);
-                part.transform.localPosition = new Vector3(0.1f * (i % 3), 0.3f, 0f);
-                parent = part.transform;
+                GameObject limb = Primitives.Create((PrimitiveType)(i % 4), "limb " + i);
+                limb.transform.SetParent(i % 5 == 0 ? root.transform : parent, worldPositionStays: false);
+                limb.transform.localPosition = new Vector3(0.1f * (i % 3), 0.3f, 0f);
+                parent = limb.transform;
             }
             Animator animator = root.AddComponent<Animator>();
             animator.motions.Add(new BlendMotion(0f, new AnimationClip("walk", 1f, true,
-                new TransformCurve("part 0", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, -30f, 1f, 30f)),
+                new TransformCurve("limb 0", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, -30f, 1f, 30f)),
                 new TransformCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f)))));
             for (int i = 0; i < 2; i++)
             {
@@ -41,7 +41,7 @@ internal static class RenderModelBench
             }
             for (int i = 0; i < 3; i++)
             {
-                TrailRenderer trail = root.transform.Find("part " + (i * 5))!.gameObject.AddComponent<TrailRenderer>();
+                TrailRenderer trail = root.transform.Find("limb " + (i * 5))!.gameObject.AddComponent<TrailRenderer>();
                 trail.minVertexDistance = 0.02f;
                 trails.Add(trail);
             }
