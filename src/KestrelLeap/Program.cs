@@ -1,1 +1,116 @@
-return 0;
+using KestrelLeap.Cli;
+using KestrelLeap.Engine;
+using KestrelLeap.Scenes;
+using KestrelLeap.Desktop;
+using KestrelLeap.Session;
+using KestrelLeap.Window;
+
+namespace KestrelLeap;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+
+    /// <summary>The whole program: arguments, the display check, then the run.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
+    {
+        ParseResult parsed = CommandLine.Parse(args);
+        if (parsed.helpRequested)
+        {
+            stdout.WriteLine(CommandLine.HelpText);
+            return ExitOk;
+        }
+        if (parsed.options is not { } options)
+        {
+            stderr.WriteLine($"kestrelleap: {parsed.error}");
+            stderr.WriteLine("Try 'kestrelleap --help'.");
+            return ExitUsage;
+        }
+        // Opening a window with no display server kills the process inside the native library: ask first.
+        if (!options.headless && !DisplayCheck.HasDisplay(environment))
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitUsage;
+        }
+        return Execute(options, stdout, stderr);
+    }
+
+    /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        InputReplay? replay = null;
+        if (options.inputPath is not null)
+        {
+            try
+            {
+                replay = InputReplay.Load(options.inputPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                stderr.WriteLine($"kestrelleap: cannot replay {options.inputPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
+        Directory.CreateDirectory(dataDir);
+        bool reportToStdout = options.reportPath == "-";
+        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr);
+        Log.toConsole = false;
+        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
+        Log.lineWritten += echo;
+        try
+        {
+            int width = replay?.header.width ?? options.width;
+            int height = replay?.header.height ?? options.height;
+            int seed = replay?.header.seed ?? 12345;
+            using var session = new GameSession(dataDir, seed, width, height, GameScenes.Register);
+            var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
+            session.engine.MakeCurrent();
+            Services.Current.haptics = shake;
+            Services.Current.analytics = new JsonLinesAnalytics(dataDir);
+
+            string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
+            try
+            {
+                session.Start(scene);
+            }
+            catch (SceneNotFoundException e)
+            {
+                stderr.WriteLine($"kestrelleap: {e.Message}");
+                return ExitUsage;
+            }
+            if (options.recordPath is not null) session.Record(options.recordPath);
+
+            var plan = new RunPlan { frameLimit = options.frames, secondsLimit = options.seconds, replay = replay };
+            WindowTimes? windowTimes = null;
+            if (options.headless) HeadlessRun.Run(session, plan);
+            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir);
+
+            if (options.reportPath is not null)
+            {
+                string json = RunReport.Build(session, options.headless ? "headless" : "window",
+                    windowTimes?.draw, windowTimes?.present, shake.requests);
+                if (reportToStdout) stdout.WriteLine(json);
+                else File.WriteAllText(options.reportPath, json + "\n");
+            }
+            return ExitOk;
+        }
+        finally
+        {
+            Log.lineWritten -= echo;
+            Log.OpenFile(null);
+        }
+    }
+
+    /// <summary>Log lines on the console; with the report on standard output they go to standard error instead.</summary>
+    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors) => (level, message) =>
+    {
+        TextWriter to = level == LogLevel.Error ? errors : info;
+        to.WriteLine(level switch { LogLevel.Warning => "Warning: " + message, LogLevel.Error => "Error: " + message, _ => message });
+    };
+}

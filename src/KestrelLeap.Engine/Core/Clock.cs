@@ -3,6 +3,10 @@ namespace KestrelLeap.Engine;
 /// <summary>The engine's time values. Scaled time drives the game; real time drives real-time waits.</summary>
 internal sealed class Clock
 {
+    /// <summary>How far a time comparison may miss and still count as reached: frame steps are floats, so a sum of
+    /// five 0.02f steps lands a few nanoseconds short of 0.1f. Ten microseconds covers long waits too.</summary>
+    public const double Tolerance = 1e-5;
+
     public float timeScale = 1f;
     public float fixedDeltaTime = 0.02f;
     public float maximumDeltaTime = 0.3333333f;

@@ -114,7 +114,7 @@ public sealed class Engine
     private void RunFixedSteps()
     {
         float step = clock.fixedDeltaTime;
-        while (clock.fixedTimeAsDouble + step <= clock.timeAsDouble + 1e-9)
+        while (clock.fixedTimeAsDouble + step <= clock.timeAsDouble + Clock.Tolerance)
         {
             clock.fixedTimeAsDouble += step;
             clock.fixedStepCount++;

@@ -235,7 +235,7 @@ internal sealed class ObjectRegistry
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             (EngineObject target, double due) = delayedDestroys[i];
-            if (engine.clock.timeAsDouble + 1e-9 < due) continue;
+            if (engine.clock.timeAsDouble + Clock.Tolerance < due) continue;
             delayedDestroys.RemoveAt(i);
             if (!target.destroyed && !target.destroyPending)
             {

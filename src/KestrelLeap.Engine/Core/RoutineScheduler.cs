@@ -166,8 +166,8 @@ internal sealed class RoutineScheduler
             bool ready = r.filedFrame < engine.clock.frameCount && r.wait switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.ScaledSeconds => now + 1e-9 >= r.resumeAt,
-                WaitKind.RealSeconds => real + 1e-9 >= r.resumeAt,
+                WaitKind.ScaledSeconds => now + Clock.Tolerance >= r.resumeAt,
+                WaitKind.RealSeconds => real + Clock.Tolerance >= r.resumeAt,
                 WaitKind.Operation => r.operation!.isDone,
                 WaitKind.Condition => Evaluate(r),
                 _ => true,

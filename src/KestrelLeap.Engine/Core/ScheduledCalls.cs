@@ -56,7 +56,7 @@ internal sealed class ScheduledCalls
         for (int i = 0; i < count; i++)
         {
             Entry e = entries[i];
-            if (e.cancelled || e.owner.destroyed || e.scheduledFrame >= engine.clock.frameCount || now + 1e-9 < e.due) continue;
+            if (e.cancelled || e.owner.destroyed || e.scheduledFrame >= engine.clock.frameCount || now + Clock.Tolerance < e.due) continue;
             if (e.repeatSeconds > 0f)
             {
                 e.due += e.repeatSeconds;

@@ -56,6 +56,21 @@ public class RoutineTests
         Assert.InRange(resumedAt!.Value - startReal, expectedRealSeconds - 0.001f, expectedRealSeconds + 0.011f);
     }
 
+    [Theory]
+    [InlineData(0.02f, 0.1f, 5)]
+    [InlineData(0.02f, 0.3f, 15)]
+    [InlineData(0.01f, 0.07f, 7)]
+    [InlineData(1f / 60f, 0.1f, 6)]
+    public void ScaledWait_EndsOnTheFrameThatReachesIt_DespiteFloatSteps(float frameSeconds, float waitSeconds, int frames)
+    {
+        (EngineHost host, Runner runner) = Setup(frameSeconds);
+        int? resumedAfter = null;
+        int start = Time.frameCount;
+        runner.StartCoroutine(WaitThen(new WaitForSeconds(waitSeconds), () => resumedAfter = Time.frameCount - start));
+        host.RunFrames(frames + 2);
+        Assert.Equal(frames, resumedAfter);
+    }
+
     [Fact]
     public void RealtimeWait_IgnoresTheTimeScale_EvenAtZero()
     {

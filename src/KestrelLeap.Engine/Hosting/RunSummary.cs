@@ -1,0 +1,21 @@
+namespace KestrelLeap.Engine;
+
+/// <summary>
+/// Figures the game adds to the run's summary (the executable's --report): a level reached, a result, a count.
+/// Later values replace earlier ones under the same key.
+/// </summary>
+public sealed class RunSummary : IEngineSystem
+{
+    private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public static RunSummary Current => Engine.Current.GetSystem<RunSummary>();
+
+    public IReadOnlyDictionary<string, object> fields => values;
+
+    public void Set(string key, string value) => values[key] = value;
+    public void Set(string key, double value) => values[key] = value;
+    public void Set(string key, long value) => values[key] = value;
+    public void Set(string key, bool value) => values[key] = value;
+
+    public void Add(string key, long amount) => values[key] = (values.TryGetValue(key, out object? v) && v is long n ? n : 0L) + amount;
+}

@@ -1,0 +1,117 @@
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+/// <summary>
+/// The hub of one level scene: loads the record, prepares the screens and slow motion, starts and ends the level
+/// and loads the next scene. Everything else reaches it through its static members.
+/// The fighter's and the follow camera's accessors (<c>Player</c>, <c>RacerCamera</c> with the
+/// <c>racerCamera</c> field) live beside those classes, in further parts of this class.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public const string LevelName = "flip";
+
+    public enum Status
+    {
+        NOT_STARTED = 0,
+        STARTED = 1,
+        FAILED = 2,
+        COMPLETED = 3,
+    }
+
+    public static Status status { get; private set; }
+    public static GameManager? Instance { get; private set; }
+    public static int gameCounter;
+    public GameObject? player;
+    public UIManager? ui;
+    public ParticleSystem?[] confettiPS = [];
+    private static PlayerData playerData = new();
+    public bool clearAll;
+    public static bool winner;
+    public SlowMotion? slowMotion;
+    private static int tries;
+
+    public static UIManager UI =>
+        Instance?.ui ?? throw new InvalidOperationException("the level's GameManager has no UIManager set");
+
+    public static PlayerData PlayerData => playerData;
+
+    public static SlowMotion SlowMotion =>
+        Instance?.slowMotion ?? throw new InvalidOperationException("the level's GameManager has no SlowMotion set");
+
+    /// <summary>Level endings since the program started.</summary>
+    internal static int triesSoFar => tries;
+
+    public override void Awake()
+    {
+        Application.targetFrameRate = 60;
+        status = Status.NOT_STARTED;
+        winner = false;
+        Instance = this;
+        Tween.defaultUpdateMode = TweenUpdateMode.Fixed;
+        DeleteSaveIfAsked();
+        Load();
+        UI.Init();
+        UI.SetLevel(playerData.level + 1);
+        UI.RefreshCoins(playerData.coins);
+        UI.ShowArc(playerData.tutorial);
+        SlowMotion.Init();
+        UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
+    }
+
+    public static void StartGame()
+    {
+        if (status != Status.NOT_STARTED) return;
+        status = Status.STARTED;
+        if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(playerData.level, LevelName);
+    }
+
+    /// <summary>Counts the ending and shows its panel <paramref name="delay"/> scaled seconds later.</summary>
+    public static void GameOver(bool success, float delay)
+    {
+        tries++;
+        GameManager manager = Instance ?? throw new InvalidOperationException("GameOver needs a level's GameManager");
+        RunDelayed(manager, () => EndLevel(success), delay);
+    }
+
+    private static void EndLevel(bool success)
+    {
+        UI.EnableProgress(true);
+        if (success)
+        {
+            PlayConfetti();
+            if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(playerData.level, LevelName);
+            UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
+            playerData.level++;
+            Save();
+        }
+        else
+        {
+            if (GA.Instance is { IsAlive: true } ga) ga.OnStageFailed(playerData.level, LevelName);
+            UI.SwitchScreen(UIManager.Screen.LEVEL_FAILED_PANEL);
+        }
+    }
+
+    public static void PlayConfetti()
+    {
+        if (Instance is not null)
+            foreach (ParticleSystem? burst in Instance.confettiPS)
+                burst?.Play();
+        HapticManager.HaptickHeavy();
+    }
+
+    /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss.</summary>
+    public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(playerData.level));
+
+    /// <summary>Forgets every class-wide value, as at program start (each test runs as a fresh program).</summary>
+    internal static void ResetForNewRun()
+    {
+        status = Status.NOT_STARTED;
+        Instance = null;
+        gameCounter = 0;
+        playerData = new PlayerData();
+        winner = false;
+        tries = 0;
+    }
+}

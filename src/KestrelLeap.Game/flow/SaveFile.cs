@@ -1,0 +1,98 @@
+using System.Text;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+/// <summary>
+/// Reads and writes the record's file. A damaged file is moved aside (never deleted) before defaults are used,
+/// and a write goes through a temporary file so a crash leaves either the old or the new text.
+/// </summary>
+internal static class SaveFile
+{
+    private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The record in the file, or none when there is no file.</summary>
+    public static PlayerData? Read(string path)
+    {
+        if (!File.Exists(path)) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save file '{path}' could not be read ({error.Message}); starting from a new record");
+            return new PlayerData();
+        }
+        PlayerData data = PlayerDataJson.Read(bytes, out SaveTextQuality quality);
+        if (quality == SaveTextQuality.Clean) return data;
+
+        string? aside = KeepAside(path);
+        if (quality == SaveTextQuality.Unusable)
+        {
+            Log.Warning($"Save file '{path}' is not a saved record; kept as '{aside}', starting from a new record");
+            return data;
+        }
+        // Some members were damaged: keep the original for inspection and write back what could be read,
+        // so the recovered progress survives even if the player quits before the next save.
+        Log.Warning($"Save file '{path}' had members of the wrong type; original kept as '{aside}', the rest recovered");
+        if (aside is not null) Write(path, data);
+        return data;
+    }
+
+    /// <summary>Writes the record; false (and a logged error) when the disk refused, the old file then stays as it was.</summary>
+    public static bool Write(string path, PlayerData data)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            byte[] bytes = utf8NoMark.GetBytes(PlayerDataJson.Write(data));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file '{path}' could not be written: {error.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>Renames a damaged file next to itself; returns the new name, or none if it could not be moved.</summary>
+    internal static string? KeepAside(string path)
+    {
+        string stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        string target = stem;
+        for (int n = 1; File.Exists(target); n++) target = stem + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Damaged save file '{path}' could not be moved aside: {error.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _ = error; // a leftover temporary file is overwritten by the next save
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// Every scene the game can load: the start-up scene and the 44 level scenes. Each level scene is the shared
+/// frame around a level's own content; until the real levels exist, every level shows the minimal level.
+/// </summary>
+public static class SceneCatalogue
+{
+    public const string StartScene = BootScene.Name;
+
+    /// <summary>Registers the tags and all scenes; <paramref name="levelContent"/> builds each level's own objects.</summary>
+    public static void RegisterAll(KestrelLeap.Engine.Engine engine, LevelContentBuilder? levelContent = null)
+    {
+        GameTags.Register();
+        engine.RegisterScene(BootScene.Name, BootScene.Build);
+        LevelContentBuilder content = levelContent ?? MinimalLevel.Build;
+        for (int i = 0; i < LevelScenes.Count; i++)
+        {
+            int levelIndex = i;
+            engine.RegisterScene(LevelScenes.NameFor(levelIndex), scene => LevelFrame.Build(scene, levelIndex, content));
+        }
+    }
+}

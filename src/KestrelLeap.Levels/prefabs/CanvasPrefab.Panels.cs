@@ -1,0 +1,129 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+public static partial class CanvasPrefab
+{
+    private static readonly Sprite Pill = Sprite.RoundedRectangle(48f, "Pill");
+    private static readonly Sprite CardShape = Sprite.RoundedRectangle(56f, "Card");
+
+    private static void BuildMenuPanel(Transform root, UIManager ui)
+    {
+        MenuPanel menu = Panel<MenuPanel>(root, "MenuPanel", UIManager.Screen.MENU_PANEL);
+        Transform panel = menu.transform;
+
+        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -430f), new Vector2(1000f, 170f)), 150f);
+        UiBuilder.Label(panel, "Subtitle", "Draw the arc. Stick the landing.",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -560f), new Vector2(1000f, 70f)), 52f, Palette.Ink);
+
+        ui.progressUI = BuildProgressStrip(panel);
+
+        Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 300f), new Vector2(560f, 130f)), Palette.Ink.WithAlpha(0.72f), Pill);
+        Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
+        tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
+    }
+
+    private static void BuildGamePanel(Transform root, UIManager ui)
+    {
+        GamePanel game = Panel<GamePanel>(root, "GamePanel", UIManager.Screen.GAME_PLAY_PANEL);
+        Slider progress = UiBuilder.Slider(game.transform, "LevelProgress",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -250f), new Vector2(620f, 34f)), Palette.InkSoft, Palette.Mint, Pill);
+        progress.fillImage!.color = Palette.Mint;
+        progress.GetComponent<Image>()!.raycastTarget = false;
+        ui.slider = progress;
+    }
+
+    private static void BuildLevelCompletePanel(Transform root, UIManager ui)
+    {
+        LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, Palette.Overlay);
+        Transform card = EndCard(complete.transform, Palette.Mint);
+        ui.levelCompleteTxt = Title(card, "Header", "LEVEL COMPLETE", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Mint);
+        Transform medal = Medal(card, Palette.Mint, Palette.MintDark);
+        Stroke(medal, new Vector2(-42f, -14f), 88f, -42f);
+        Stroke(medal, new Vector2(20f, 4f), 150f, 52f);
+        UiBuilder.Label(card, "Line", "Clean landing!", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
+        Button next = UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
+            Palette.Mint, Pill, 76f);
+        StyleButtonLabel(next);
+        next.onClick.AddListener(complete, static panel => panel.OnClickNextBtn());
+    }
+
+    private static void BuildLevelFailedPanel(Transform root, UIManager ui)
+    {
+        _ = ui;
+        LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, Palette.Overlay);
+        Transform card = EndCard(failed.transform, Palette.Coral);
+        Title(card, "Header", "LEVEL FAILED", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Coral);
+        Transform medal = Medal(card, Palette.Coral, Palette.CoralDark);
+        Stroke(medal, Vector2.Zero, 150f, 45f);
+        Stroke(medal, Vector2.Zero, 150f, -45f);
+        UiBuilder.Label(card, "Line", "So close. Once more?", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
+        Button retry = UiBuilder.Button(card, "RetryButton", "RETRY", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
+            Palette.Coral, Pill, 76f);
+        StyleButtonLabel(retry);
+        retry.onClick.AddListener(failed, static panel => panel.OnClickRetry());
+    }
+
+    /// <summary>The white card of an end panel, with a coloured strip along its top.</summary>
+    private static Transform EndCard(Transform panel, Color accent)
+    {
+        Image card = Decoration(panel, "Card", UiPlace.At(Anchor.Center, new Vector2(0f, -40f), new Vector2(880f, 900f)), Palette.Card, CardShape);
+        Decoration(card.transform, "Accent", UiPlace.At(Anchor.Top, new Vector2(0f, -18f), new Vector2(760f, 14f)), accent, Pill);
+        return card.transform;
+    }
+
+    /// <summary>A round medal in the middle of a card, for a mark drawn with strokes.</summary>
+    private static Transform Medal(Transform card, Color fill, Color rim)
+    {
+        Image medal = Decoration(card, "Medal", UiPlace.At(Anchor.Center, new Vector2(0f, 90f), new Vector2(260f, 260f)), fill, Sprite.Circle);
+        Decoration(medal.transform, "Rim", UiPlace.Fill, rim, Sprite.Ring(18f));
+        return medal.transform;
+    }
+
+    /// <summary>One white bar of a tick or a cross, turned about its centre, with round ends.</summary>
+    private static void Stroke(Transform medal, Vector2 centre, float length, float turnDegrees)
+    {
+        const float thickness = 34f;
+        Image bar = Decoration(medal, "Stroke", UiPlace.At(Anchor.Center, centre, new Vector2(length - thickness, thickness)), Color.white);
+        bar.transform.localRotation = Rotation.Euler(0f, 0f, turnDegrees);
+        float radians = turnDegrees * MathF.PI / 180f;
+        Vector2 half = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * ((length - thickness) / 2f);
+        Decoration(medal, "StrokeEnd", UiPlace.At(Anchor.Center, centre - half, new Vector2(thickness)), Color.white, Sprite.Circle);
+        Decoration(medal, "StrokeEnd", UiPlace.At(Anchor.Center, centre + half, new Vector2(thickness)), Color.white, Sprite.Circle);
+    }
+
+    private static void StyleButtonLabel(Button button)
+    {
+        Text label = button.GetComponentInChildren<Text>()!;
+        label.bold = true;
+        label.color = Color.white;
+        label.outlineWidth = 4f;
+        label.outlineColor = Palette.Ink.WithAlpha(0.6f);
+    }
+
+    /// <summary>Five level markers: done, current and to come, numbered for the block of five that holds the level.</summary>
+    private static ProgressUI BuildProgressStrip(Transform panel)
+    {
+        RectTransform strip = UiBuilder.Element(panel, "ProgressStrip", UiPlace.At(Anchor.Top, new Vector2(0f, -740f), new Vector2(760f, 140f)));
+        ProgressUI progress = strip.gameObject.AddComponent<ProgressUI>();
+        progress.green = Sprite.Circle.Tinted(Palette.Mint, "MarkerDone");
+        progress.yellow = Sprite.Circle.Tinted(Palette.Gold, "MarkerCurrent");
+        progress.gray = Sprite.Circle.Tinted(Palette.Cloud, "MarkerToCome");
+        const int markers = 5;
+        const float spacing = 165f;
+        progress.levelUIs = new Image[markers];
+        for (int i = 0; i < markers; i++)
+        {
+            float x = (i - (markers - 1) / 2f) * spacing;
+            if (i > 0)
+                Decoration(strip.transform, "Link" + i, UiPlace.At(Anchor.Center, new Vector2(x - spacing / 2f, 0f), new Vector2(spacing - 100f, 12f)), Palette.InkSoft, Pill);
+            Image marker = Decoration(strip.transform, "Marker" + i, UiPlace.At(Anchor.Center, new Vector2(x, 0f), new Vector2(110f, 110f)), Color.white, progress.gray);
+            UiBuilder.Label(marker.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.Fill, 52f, Palette.Ink).bold = true;
+            progress.levelUIs[i] = marker;
+        }
+        strip.gameObject.AddComponent<ProgressStripAtStart>();
+        return progress;
+    }
+}

@@ -1,0 +1,59 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// The level scene's canvas: four panels, the HUD around them, and the coin badge pool, all wired to a
+/// <see cref="UIManager"/> on the root. Build it inside a scene builder (wake-ups wait until the scene is complete).
+/// </summary>
+public static partial class CanvasPrefab
+{
+    public static UIManager Build()
+    {
+        Canvas canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10);
+        Transform root = canvas.transform;
+        UIManager ui = canvas.gameObject.AddComponent<UIManager>();
+        ui.canvas = canvas.rectTransform;
+
+        // Later siblings draw on top: play hints under the panels, the level and coin bar over them, badges topmost.
+        BuildPlayHud(root, ui);
+        BuildMenuPanel(root, ui);
+        BuildGamePanel(root, ui);
+        BuildLevelCompletePanel(root, ui);
+        BuildLevelFailedPanel(root, ui);
+        BuildTopBar(root, ui);
+        BuildPlusOnePool(root, ui);
+        return ui;
+    }
+
+    /// <summary>A full-screen panel of one kind, starting transparent so its first showing fades in.</summary>
+    private static T Panel<T>(Transform root, string name, UIManager.Screen kind, Color? background = null) where T : BaseScreen, new()
+    {
+        CanvasGroup group = UiBuilder.Panel(root, name, UiPlace.Fill, background);
+        group.alpha = 0f;
+        Image? backdrop = group.GetComponent<Image>();
+        if (backdrop is not null) backdrop.raycastTarget = false;
+        T panel = group.gameObject.AddComponent<T>();
+        panel.screen = kind;
+        panel.duration = 0.35f;
+        return panel;
+    }
+
+    /// <summary>Bold white text with a dark outline, readable over any part of the scene.</summary>
+    private static Text Title(Transform parent, string name, string text, UiPlace place, float fontSize, Color? color = null)
+    {
+        Text label = UiBuilder.Label(parent, name, text, place, fontSize, color ?? Color.white);
+        label.bold = true;
+        label.outlineWidth = fontSize * 0.06f;
+        label.outlineColor = Palette.Ink;
+        return label;
+    }
+
+    private static Image Decoration(Transform parent, string name, UiPlace place, Color color, Sprite? sprite = null)
+    {
+        Image image = UiBuilder.Image(parent, name, place, color, sprite);
+        image.raycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,10 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>Numbers and colours the menu's level strip once the scene's record is loaded.</summary>
+public sealed class ProgressStripAtStart : Behaviour
+{
+    public override void Start() => GetComponent<ProgressUI>()?.Setup(GameManager.PlayerData.level);
+}

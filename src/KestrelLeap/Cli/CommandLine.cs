@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace KestrelLeap.Cli;
+
+/// <summary>Reads the program's arguments. Every mistake gets a sentence that says what to type instead.</summary>
+public static class CommandLine
+{
+    public const string HelpText = """
+        Usage: kestrelleap [options]
+
+        Opens the game in a 540x960 window, or runs it without one.
+
+          --scene NAME        start in this scene (default: the start-up scene)
+          --data-dir DIR      folder for the save, the log, analytics and screenshots
+                              (default: the per-user data folder; KESTRELLEAP_DATA_DIR overrides it too)
+          --headless          no window: fixed 1/60 s frames, no pointer (needs --frames, --seconds or --input)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of frame time
+          --size WxH          window size in pixels (default 540x960); the screen size when headless
+          --screenshot FILE   save a PNG of the last frame (window only)
+          --record FILE       write every frame's time step and pointer changes as JSON lines
+          --input FILE        replay a recorded file (its scene and size); the run repeats exactly
+          --report FILE|-     write a JSON summary at exit (- for standard output)
+          --no-shake          no camera shake for haptic feedback
+          --mute              no sound
+          --help              show this text
+
+        Keys: Esc pause, R retry, F11 fullscreen, F12 screenshot, F1 collider outlines.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        foreach (string arg in args)
+            if (arg is "--help" or "-h") return ParseResult.Help();
+        var o = new RunOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!IsKnown(name))
+                return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (options start with --)");
+            if (!seen.Add(name)) return ParseResult.Fail($"{name} is given twice");
+
+            if (TakesNoValue(name))
+            {
+                if (inlineValue is not null) return ParseResult.Fail($"{name} takes no value");
+                o = name switch
+                {
+                    "--headless" => o with { headless = true },
+                    "--no-shake" => o with { noShake = true },
+                    _ => o with { mute = true },
+                };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    return ParseResult.Fail($"{name} needs a value: {name} {Placeholder(name)}");
+                value = args[++i];
+            }
+            if (value.Length == 0) return ParseResult.Fail($"{name} needs a value: {name} {Placeholder(name)}");
+
+            switch (name)
+            {
+                case "--scene":
+                    o = o with { scene = value };
+                    break;
+                case "--data-dir":
+                    o = o with { dataDir = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return ParseResult.Fail($"--frames needs a whole number of frames, 1 or more (got '{value}')");
+                    o = o with { frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || double.IsInfinity(seconds))
+                        return ParseResult.Fail($"--seconds needs a positive number of seconds (got '{value}')");
+                    o = o with { seconds = seconds };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return ParseResult.Fail($"--size needs WIDTHxHEIGHT in pixels, each 64 to 8192, like 540x960 (got '{value}')");
+                    o = o with { width = w, height = h, sizeGiven = true };
+                    break;
+                case "--screenshot":
+                    o = o with { screenshotPath = value };
+                    break;
+                case "--record":
+                    o = o with { recordPath = value };
+                    break;
+                case "--input":
+                    o = o with { inputPath = value };
+                    break;
+                case "--report":
+                    o = o with { reportPath = value };
+                    break;
+            }
+        }
+        string? conflict = Conflicts(o);
+        return conflict is null ? ParseResult.Ok(o) : ParseResult.Fail(conflict);
+    }
+
+    private static string? Conflicts(RunOptions o)
+    {
+        if (o.frames is not null && o.seconds is not null) return "give --frames or --seconds, not both";
+        if (o.headless && o.screenshotPath is not null) return "--screenshot needs the window; drop --headless";
+        if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
+            return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
+        if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
+        if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
+        if (o.recordPath is not null && o.inputPath is not null && SamePath(o.recordPath, o.inputPath))
+            return "--record and --input name the same file";
+        if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return "--screenshot writes a PNG: give a file name ending in .png";
+        return null;
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+
+    private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute";
+
+    private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute";
+
+    private static string Placeholder(string name) => name switch
+    {
+        "--scene" => "NAME",
+        "--data-dir" => "DIR",
+        "--frames" => "N",
+        "--seconds" => "S",
+        "--size" => "WxH",
+        "--report" => "FILE|-",
+        _ => "FILE",
+    };
+}

@@ -1,0 +1,33 @@
+namespace KestrelLeap.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? scene { get; init; }
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public double? seconds { get; init; }
+    public int width { get; init; } = DefaultWidth;
+    public int height { get; init; } = DefaultHeight;
+    public bool sizeGiven { get; init; }
+    public string? screenshotPath { get; init; }
+    public string? recordPath { get; init; }
+    public string? inputPath { get; init; }
+
+    /// <summary>A file path, or "-" for standard output.</summary>
+    public string? reportPath { get; init; }
+    public bool noShake { get; init; }
+    public bool mute { get; init; }
+}
+
+/// <summary>The outcome of reading the command line: options, a request for help, or what was wrong.</summary>
+public sealed record ParseResult(RunOptions? options, bool helpRequested, string? error)
+{
+    public static ParseResult Help() => new(null, true, null);
+    public static ParseResult Fail(string error) => new(null, false, error);
+    public static ParseResult Ok(RunOptions options) => new(options, false, null);
+}

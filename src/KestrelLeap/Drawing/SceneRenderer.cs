@@ -1,0 +1,224 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineContext = KestrelLeap.Engine.Engine;
+using ECamera = KestrelLeap.Engine.Camera;
+
+namespace KestrelLeap.Drawing;
+
+/// <summary>
+/// Draws an engine's scene with raylib: the main camera's view of the lit meshes, then lines and trails as ribbons
+/// and particles as camera-facing discs (blended, not writing depth), then the canvas on top.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int GlTriangles = 0x0004;
+    private const int GlQuads = 0x0007;
+
+    private readonly LitShader shader = new();
+    private readonly MeshLibrary meshes;
+    private readonly Texture2D disc = SpriteTextures.SoftDisc(64);
+    private readonly RibbonBuilder ribbons = new();
+    private readonly List<RibbonPoint> ribbonPoints = new(256);
+    private readonly List<MeshRenderer> seeThrough = new(16);
+    private readonly CameraSmoother smoother = new();
+    private readonly ColliderOutlines outlines = new();
+    private readonly UiPainter ui;
+
+    public SceneRenderer(FontSet fonts, string assetsDirectory)
+    {
+        meshes = new MeshLibrary(shader);
+        ui = new UiPainter(fonts, assetsDirectory);
+    }
+
+    public bool shaderValid => shader.isValid;
+
+    /// <summary>The pose the view was drawn from last (after smoothing and shake).</summary>
+    public (Vector3 position, Quaternion rotation) lastView { get; private set; }
+
+    public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, bool colliderOutlines)
+    {
+        engine.MakeCurrent();
+        RenderRegistry registry = engine.GetSystem<RenderRegistry>();
+        ECamera? camera = registry.mainCamera;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        ClearBackground((camera?.backgroundColor ?? new KestrelLeap.Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+        if (camera is not null)
+        {
+            (Vector3 position, Quaternion rotation) = smoother.Pose(camera, engine);
+            rotation = Quaternion.Normalize(rotation * Rotation.Euler(shake.pitchDegrees, shake.yawDegrees, 0f));
+            lastView = (position, rotation);
+            Matrix4x4 view = GlMatrices.View(position, rotation);
+            Matrix4x4 projection = GlMatrices.Perspective(camera.fieldOfView, height > 0 ? (float)width / height : 1f,
+                camera.nearClipPlane, camera.farClipPlane);
+            Begin3D(view, projection);
+            shader.SetViewPosition(position);
+            DrawMeshes(registry);
+            DrawRibbons(registry, engine, position);
+            DrawParticles(registry, rotation);
+            if (colliderOutlines) outlines.Draw(engine);
+            End3D();
+        }
+        ui.Draw(engine, width, height);
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawMeshes(RenderRegistry registry)
+    {
+        // The mirrored view turns front faces clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+        seeThrough.Clear();
+        IReadOnlyList<MeshRenderer> list = registry.meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer r = list[i];
+            if (r.color.a <= 0f) continue;
+            if (r.color.a < 1f)
+            {
+                seeThrough.Add(r);
+                continue;
+            }
+            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+        }
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (MeshRenderer r in seeThrough)
+                meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawRibbons(RenderRegistry registry, EngineContext engine, Vector3 viewer)
+    {
+        ribbons.Clear();
+        IReadOnlyList<LineRenderer> lines = registry.lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            ribbonPoints.Clear();
+            lines[i].GetRibbonPoints(ribbonPoints);
+            ribbons.AddStrip(ribbonPoints, viewer);
+        }
+        IReadOnlyList<TrailRenderer> trails = registry.trails;
+        double now = Time.timeAsDouble;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            ribbonPoints.Clear();
+            TrailRenderer trail = trails[i];
+            trail.GetRibbonPoints(ribbonPoints, DrawPose.Position(trail.transform), now);
+            ribbons.AddStrip(ribbonPoints, viewer);
+        }
+        List<ColoredVertex> v = ribbons.vertices;
+        if (v.Count == 0) return;
+        BeginBlended();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int start = 0; start < v.Count; start += 3 * 256)
+        {
+            int end = Math.Min(v.Count, start + 3 * 256);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(GlTriangles);
+            for (int i = start; i < end; i++)
+            {
+                ColoredVertex c = v[i];
+                Rlgl.Color4ub(c.color.r, c.color.g, c.color.b, c.color.a);
+                Rlgl.Vertex3f(c.position.X, c.position.Y, c.position.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        EndBlended();
+    }
+
+    private void DrawParticles(RenderRegistry registry, Quaternion viewRotation)
+    {
+        IReadOnlyList<KestrelLeap.Engine.ParticleSystem> systems = registry.particleSystems;
+        bool any = false;
+        for (int i = 0; i < systems.Count && !any; i++) any = systems[i].particleCount > 0;
+        if (!any) return;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, viewRotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, viewRotation);
+        BeginBlended();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            KestrelLeap.Engine.ParticleSystem ps = systems[s];
+            ReadOnlySpan<Particle> particles = ps.particles;
+            if (particles.Length == 0) continue;
+            Rlgl.SetTexture(disc.Id);
+            for (int start = 0; start < particles.Length; start += 256)
+            {
+                int end = Math.Min(particles.Length, start + 256);
+                Rlgl.CheckRenderBatchLimit((end - start) * 4);
+                Rlgl.Begin(GlQuads);
+                for (int i = start; i < end; i++)
+                {
+                    ref readonly Particle p = ref particles[i];
+                    float half = ps.SizeOf(p) * 0.5f;
+                    Color32 c = ps.ColorOf(p);
+                    Vector3 r = right * half, u = up * half;
+                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                    Corner(p.position - r - u, 0f, 1f);
+                    Corner(p.position + r - u, 1f, 1f);
+                    Corner(p.position + r + u, 1f, 0f);
+                    Corner(p.position - r + u, 0f, 0f);
+                }
+                Rlgl.End();
+            }
+            Rlgl.SetTexture(0);
+        }
+        EndBlended();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void BeginBlended()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndBlended()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+        UnloadTexture(disc);
+    }
+}

@@ -1,0 +1,25 @@
+using KestrelLeap.Engine;
+
+using EngineContext = KestrelLeap.Engine.Engine;
+
+namespace KestrelLeap.Scenes;
+
+/// <summary>The scenes this program can load, and the one it starts in.</summary>
+public static class GameScenes
+{
+    public const string Showcase = "Showcase";
+    public const string Boot = "Boot";
+
+    public static void Register(EngineContext engine)
+    {
+        engine.RegisterScene(Showcase, ShowcaseScene.Build);
+        KestrelLeap.Levels.SceneCatalogue.RegisterAll(engine);
+    }
+
+    /// <summary>The game's start-up scene when it is there, else the showcase.</summary>
+    public static string StartScene(EngineContext engine)
+    {
+        engine.MakeCurrent();
+        return SceneManager.SceneExists(Boot) ? Boot : Showcase;
+    }
+}

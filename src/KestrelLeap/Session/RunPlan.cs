@@ -1,0 +1,22 @@
+using KestrelLeap.Engine;
+
+using EngineContext = KestrelLeap.Engine.Engine;
+
+namespace KestrelLeap.Session;
+
+/// <summary>When a run stops: after a number of frames, after some frame time, at the end of a replay, or on quit.</summary>
+public sealed class RunPlan
+{
+    public int? frameLimit { get; init; }
+    public double? secondsLimit { get; init; }
+    public InputReplay? replay { get; init; }
+
+    public bool IsOver(GameSession session)
+    {
+        if (frameLimit is { } n && session.frames >= n) return true;
+        if (secondsLimit is { } s && session.realSeconds >= s - 1e-9) return true;
+        if (replay is not null && session.frames >= replay.frames.Count) return true;
+        session.engine.MakeCurrent();
+        return session.engine.quitRequested;
+    }
+}

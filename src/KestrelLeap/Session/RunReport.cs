@@ -1,0 +1,68 @@
+using System.Text;
+using System.Text.Json;
+using KestrelLeap.Engine;
+
+using EngineContext = KestrelLeap.Engine.Engine;
+
+namespace KestrelLeap.Session;
+
+/// <summary>
+/// The JSON summary written at exit. Everything but "timing" is reproducible: a replay of a recorded run gives the
+/// same values; "timing" holds what was measured on this machine: per frame, the engine update, the drawing (the
+/// scene, the canvas and the buffer swap) and, part of the drawing, the swap alone.
+/// </summary>
+public static class RunReport
+{
+    public static string Build(GameSession session, string mode, FrameTimes? drawTimes, FrameTimes? presentTimes, int hapticsTriggered)
+    {
+        EngineContext engine = session.engine;
+        engine.MakeCurrent();
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", engine.activeScene.name);
+            w.WriteString("startScene", session.startScene);
+            w.WriteNumber("frames", session.frames);
+            w.WriteNumber("fixedSteps", engine.fixedStepCount);
+            w.WriteNumber("simulatedSeconds", Math.Round(Time.timeAsDouble, 6));
+            w.WriteNumber("realSeconds", Math.Round(session.realSeconds, 6));
+            w.WriteNumber("objects", engine.objectCount);
+            w.WriteNumber("haptics", hapticsTriggered);
+            w.WriteString("stateHash", session.StateFingerprint());
+            w.WriteStartObject("game");
+            foreach (KeyValuePair<string, object> field in engine.GetSystem<RunSummary>().fields)
+            {
+                switch (field.Value)
+                {
+                    case string s: w.WriteString(field.Key, s); break;
+                    case double d: w.WriteNumber(field.Key, d); break;
+                    case long n: w.WriteNumber(field.Key, n); break;
+                    case bool b: w.WriteBoolean(field.Key, b); break;
+                }
+            }
+            w.WriteEndObject();
+
+            w.WriteStartObject("timing");
+            w.WriteString("mode", mode);
+            w.WriteNumber("width", engine.screenWidth);
+            w.WriteNumber("height", engine.screenHeight);
+            WritePhase(w, "updateMs", session.updateTimes);
+            if (drawTimes is not null) WritePhase(w, "drawMs", drawTimes);
+            if (presentTimes is not null) WritePhase(w, "presentMs", presentTimes);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WritePhase(Utf8JsonWriter w, string name, FrameTimes times)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(times.Mean(), 3));
+        w.WriteNumber("p50", Math.Round(times.Percentile(0.5), 3));
+        w.WriteNumber("p95", Math.Round(times.Percentile(0.95), 3));
+        w.WriteNumber("max", Math.Round(times.Max(), 3));
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using KestrelLeap.Cli;
+using KestrelLeap.Desktop;
+using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
+using KestrelLeap.Session;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace KestrelLeap.Window;
+
+/// <summary>
+/// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
+/// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
+/// F12 screenshot, F1 collider outlines.
+/// </summary>
+/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
+/// renderer finishes the picture).</summary>
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
+
+internal static class GameWindow
+{
+    public const string Title = "KestrelLeap";
+
+    /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
+    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir)
+    {
+        var times = new WindowTimes(new FrameTimes(), new FrameTimes());
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        using var strayFiles = new StrayFileFolder();
+        InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
+        strayFiles.Restore();
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(180, 320);
+            string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            using var fonts = new FontSet(assets);
+            using var renderer = new SceneRenderer(fonts, assets);
+            if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
+            var overlay = new PauseOverlay(fonts);
+            var mouse = new MouseInput();
+            var limiter = new FrameLimiter();
+            var keys = new KeyPresses();
+            var clock = Stopwatch.StartNew();
+            double lastStart = -1;
+            bool paused = false, showColliders = false;
+            Log.Info($"{Title}: scene {session.engine.activeScene.name}, data in {dataDir}");
+
+            while (!WindowShouldClose() && !plan.IsOver(session))
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = lastStart < 0 ? 1f / FrameLimiter.DefaultFramesPerSecond : (float)(now - lastStart);
+                lastStart = now;
+
+                keys.Read();
+                if (keys.Pressed(KeyboardKey.Escape))
+                {
+                    paused = !paused;
+                    if (!paused) mouse.Swallow();
+                }
+                if (keys.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                if (keys.Pressed(KeyboardKey.F1)) showColliders = !showColliders;
+                bool screenshotKey = keys.Pressed(KeyboardKey.F12);
+                if (plan.replay is null)
+                {
+                    if (keys.Pressed(KeyboardKey.R) && !paused) session.Retry();
+                    session.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+                }
+
+                if (paused || IsWindowMinimized())
+                {
+                    BeginDrawing();
+                    renderer.Draw(session.engine, (0f, 0f), showColliders);
+                    if (paused)
+                    {
+                        PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
+                        if (choice == PauseChoice.Resume)
+                        {
+                            paused = false;
+                            mouse.Swallow();
+                        }
+                        else if (choice == PauseChoice.Quit) session.engine.quitRequested = true;
+                    }
+                    if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+                    EndDrawing();
+                    limiter.Wait(session.engine.targetFrameRate);
+                    continue;
+                }
+
+                double drawMs = 0;
+                bool drawn = false;
+                void Render()
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    BeginDrawing();
+                    renderer.Draw(session.engine, shake.Offset(), showColliders);
+                    drawn = true;
+                    drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                if (plan.replay is not null) session.Replay(plan.replay.frames[session.frames], Render, () => drawMs);
+                else session.Step(dt, mouse.Sample(GetScreenHeight()), Render, () => drawMs);
+                if (!drawn) Render();
+
+                long t1 = Stopwatch.GetTimestamp();
+                if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+                if (options.screenshotPath is not null && plan.IsOver(session)) SaveScreenshot(options.screenshotPath);
+                EndDrawing();
+                double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                times.draw.Add(drawMs + presentMs);
+                times.present.Add(presentMs);
+                limiter.Wait(session.engine.targetFrameRate);
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return times;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshots.Save(path);
+            Log.Info($"screenshot saved: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using KestrelLeap.Drawing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace KestrelLeap.Window;
+
+internal enum PauseChoice
+{
+    None,
+    Resume,
+    Quit,
+}
+
+/// <summary>The pause screen over the frozen game: a title and two buttons, Resume and Quit.</summary>
+internal sealed class PauseOverlay
+{
+    private static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
+    private static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
+    private static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
+    private static readonly Raylib_cs.Color ResumeColor = new(126, 200, 170, 255);
+    private static readonly Raylib_cs.Color QuitColor = new(240, 160, 150, 255);
+
+    private readonly FontSet fonts;
+
+    public PauseOverlay(FontSet fonts) => this.fonts = fonts;
+
+    public PauseChoice Draw(int width, int height)
+    {
+        float unit = MathF.Min(width / 540f, height / 960f);
+        DrawRectangle(0, 0, width, height, Shade);
+        var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 150f * unit, 340f * unit, 300f * unit);
+        DrawRectangleRounded(panel, 0.12f, 8, Panel);
+        Label("Paused", new Vector2(width / 2f, panel.Y + 55f * unit), 44f * unit, Ink);
+        var resume = new Rectangle(panel.X + 40f * unit, panel.Y + 110f * unit, panel.Width - 80f * unit, 62f * unit);
+        var quit = new Rectangle(resume.X, resume.Y + 84f * unit, resume.Width, resume.Height);
+        bool overResume = Button(resume, "Resume", ResumeColor, unit);
+        bool overQuit = Button(quit, "Quit", QuitColor, unit);
+        Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, new Raylib_cs.Color(245, 245, 250, 230));
+        if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
+        return overResume ? PauseChoice.Resume : overQuit ? PauseChoice.Quit : PauseChoice.None;
+    }
+
+    private bool Button(Rectangle box, string text, Raylib_cs.Color color, float unit)
+    {
+        bool over = CheckCollisionPointRec(GetMousePosition(), box);
+        DrawRectangleRounded(box, 0.35f, 8, over ? ColorBrightness(color, -0.08f) : color);
+        Label(text, new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f), 30f * unit, Ink);
+        return over;
+    }
+
+    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color)
+    {
+        Font font = fonts.For(size);
+        Vector2 extent = MeasureTextEx(font, text, size, 0f);
+        DrawTextEx(font, text, centre - extent / 2f, size, 0f, color);
+    }
+}

@@ -1,0 +1,70 @@
+using KestrelLeap.Cli;
+
+namespace KestrelLeap.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        ParseResult r = CommandLine.Parse(new[]
+        {
+            "--scene", "Main3", "--data-dir", "/tmp/d", "--headless", "--frames", "600", "--size=300x500",
+            "--record", "a.jsonl", "--report", "-", "--no-shake", "--mute",
+        });
+        RunOptions o = Assert.IsType<RunOptions>(r.options);
+        Assert.Equal(("Main3", "/tmp/d", true, 600), (o.scene, o.dataDir, o.headless, o.frames));
+        Assert.Equal((300, 500, true), (o.width, o.height, o.sizeGiven));
+        Assert.Equal(("a.jsonl", "-"), (o.recordPath, o.reportPath));
+        Assert.True(o.noShake && o.mute);
+
+        RunOptions window = CommandLine.Parse(new[] { "--seconds", "2.5", "--screenshot", "out/shot.PNG", "--input", "b.jsonl" }).options!;
+        Assert.Equal((2.5, "out/shot.PNG", "b.jsonl"), (window.seconds, window.screenshotPath, window.inputPath));
+        Assert.Equal((540, 960, false), (window.width, window.height, window.sizeGiven));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--frames", "3", "-h")]
+    [InlineData("--bogus", "--help")]
+    public void Help_WinsOverEverythingElse(params string[] args) => Assert.True(CommandLine.Parse(args).helpRequested);
+
+    [Theory]
+    [InlineData("unknown option '--sise'", "--sise", "3")]
+    [InlineData("unexpected argument 'Main3'", "Main3")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--frames needs a whole number", "--frames", "0")]
+    [InlineData("--frames needs a whole number", "--frames", "-5")]
+    [InlineData("--frames needs a whole number", "--frames", "ten")]
+    [InlineData("--seconds needs a positive number", "--seconds", "0")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("not both", "--frames", "1", "--seconds", "1")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("--screenshot needs the window", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    [InlineData("ending in .png", "--screenshot", "a.jpg")]
+    [InlineData("drop --scene", "--input", "a.jsonl", "--scene", "Showcase")]
+    [InlineData("drop --size", "--input", "a.jsonl", "--size", "540x960")]
+    [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
+    public void BadArguments_SayWhatIsWrong(string expected, params string[] args)
+    {
+        ParseResult r = CommandLine.Parse(args);
+        Assert.Null(r.options);
+        Assert.Contains(expected, r.error);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "  ", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void Display_IsFoundFromEitherVariable(string? display, string? wayland, bool expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
+        Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace KestrelLeap.Tests;
+
+/// <summary>Whole runs of the program without a window. They share the process-wide log, so they run one at a time.</summary>
+[Collection(nameof(ProgramRunTests))]
+public class ProgramRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int exit, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Program.Run(args, _ => null, stdout, stderr);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    private string Path(string name) => System.IO.Path.Combine(folder, name);
+
+    private static JsonObject WithoutTiming(string json)
+    {
+        JsonObject report = JsonNode.Parse(json)!.AsObject();
+        report.Remove("timing");
+        return report;
+    }
+
+    [Fact]
+    public void Headless_Showcase_PrintsItsReport_AndAReplayOfTheRecordingReportsTheSame()
+    {
+        (int exit, string stdout, string stderr) = Run("--headless", "--scene", "Showcase", "--frames", "600",
+            "--data-dir", Path("data"), "--record", Path("run.jsonl"), "--report", "-");
+        Assert.True(exit == 0, stderr);
+        JsonObject report = JsonNode.Parse(stdout)!.AsObject();
+        Assert.Equal("Showcase", (string?)report["scene"]);
+        Assert.Equal(600, (int?)report["frames"]);
+        Assert.Equal(500, (int?)report["fixedSteps"]);
+        Assert.Equal(10.0, (double)report["simulatedSeconds"]!, 3);
+        Assert.Equal("headless", (string?)report["timing"]!["mode"]);
+        Assert.True(File.Exists(Path("data/kestrelleap.log")));
+
+        (int replayExit, string replayed, string replayErr) = Run("--headless", "--input", Path("run.jsonl"),
+            "--data-dir", Path("data"), "--report", "-");
+        Assert.True(replayExit == 0, replayErr);
+        Assert.Equal(WithoutTiming(stdout).ToJsonString(), WithoutTiming(replayed).ToJsonString());
+
+        // A shorter replay ends elsewhere: the fingerprint tells runs apart.
+        (_, string shorter, _) = Run("--headless", "--input", Path("run.jsonl"), "--frames", "599", "--data-dir", Path("data"), "--report", "-");
+        Assert.NotEqual((string?)report["stateHash"], (string?)JsonNode.Parse(shorter)!["stateHash"]);
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheWindowIsNotOpened_AndTheRunEndsWithCode2()
+    {
+        (int exit, _, string stderr) = Run("--scene", "Showcase", "--frames", "1", "--data-dir", Path("data"));
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        Assert.Equal(2, exit);
+        Assert.Contains("DISPLAY", stderr);
+        Assert.Contains("--headless", stderr);
+        Assert.Contains("xvfb-run", stderr);
+    }
+
+    [Theory]
+    [InlineData("not a recording\n", ":1 is not a KestrelLeap input recording")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":9,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n", "version 9")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01}\n{\"x\":3}\n", ":3 is not a recorded frame")]
+    public void ABrokenRecording_IsRefusedWithCode2_NamingTheLine(string content, string expected)
+    {
+        File.WriteAllText(Path("bad.jsonl"), content);
+        (int exit, _, string stderr) = Run("--headless", "--input", Path("bad.jsonl"), "--data-dir", Path("data"));
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, stderr);
+    }
+
+    [Fact]
+    public void AnUnknownScene_IsRefusedWithCode2_ListingTheKnownOnes()
+    {
+        (int exit, _, string stderr) = Run("--headless", "--scene", "Nowhere", "--frames", "1", "--data-dir", Path("data"));
+        Assert.Equal(2, exit);
+        Assert.Contains("Nowhere", stderr);
+        Assert.Contains("Showcase", stderr);
+    }
+
+    [Fact]
+    public void Report_GoesToAFile_WithTheGameFieldsAndTheSeconds()
+    {
+        (int exit, string stdout, _) = Run("--headless", "--scene", "Showcase", "--seconds", "0.5", "--data-dir", Path("data"),
+            "--report", Path("report.json"));
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("stateHash", stdout);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path("report.json")));
+        Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("game").ValueKind);
+    }
+}
