@@ -10,6 +10,17 @@ namespace KestrelLeap.Levels;
 /// </summary>
 public static class LevelCatalogue
 {
+    /// <summary>
+    /// The game's scenes: the start-up scene and every level that has a file. A level without a file is not a
+    /// scene yet, so loading it fails at once with a message that lists the scenes there are.
+    /// </summary>
+    public static void RegisterGame(KestrelLeap.Engine.Engine engine)
+    {
+        GameTags.Register();
+        engine.RegisterScene(BootScene.Name, BootScene.Build);
+        RegisterLevels(engine);
+    }
+
     /// <summary>Registers every shipped level under its scene name ("Main0" ...).</summary>
     public static void RegisterLevels(KestrelLeap.Engine.Engine engine)
     {

@@ -1,5 +1,6 @@
 using KestrelLeap.Cli;
 using KestrelLeap.Engine;
+using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
 using KestrelLeap.Desktop;
 using KestrelLeap.Session;
@@ -71,6 +72,8 @@ public static class Program
             using var session = new GameSession(dataDir, seed, width, height, GameScenes.Register);
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
             session.engine.MakeCurrent();
+            if (options.strokes.Count > 0)
+                session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
 
@@ -93,6 +96,7 @@ public static class Program
 
             if (options.reportPath is not null)
             {
+                LevelOutcomeReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);

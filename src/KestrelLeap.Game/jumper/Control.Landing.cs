@@ -73,6 +73,7 @@ public sealed partial class Control
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
+            RunSummary.Current.Add("hops", 1);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
             target.PlayLandingFx();
@@ -83,6 +84,8 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
+            RunSummary.Current.Set("outcome", "won");
+            RunSummary.Current.Set("grade", target.Result());
             if (resultTxt is not null) resultTxt.text = target.Result();
             ShowRandomSprite(show: false);
             StartCoroutine(ShowCompliment(1f, 1.5f));
@@ -96,6 +99,7 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
+        RunSummary.Current.Set("outcome", "lost");
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
         GameManager.GameOver(false, GameOverDelaySeconds);

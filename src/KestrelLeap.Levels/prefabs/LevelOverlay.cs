@@ -21,15 +21,16 @@ internal static class LevelOverlay
     public static Built Build(Transform canvas, string hintText)
     {
         RectTransform layer = UiBuilder.Element(canvas, "FighterOverlay", UiPlace.Fill);
-        Text result = UiBuilder.Label(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f)),
-            132f, Palette.Gold);
+        // Both follow one point over the head: the grade sits above it, the compliment badge just below.
+        Text result = UiBuilder.Label(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f),
+            new Vector2(0.5f, -0.1f)), 132f, Palette.Gold);
         result.bold = true;
         result.outlineWidth = 9f;
         result.outlineColor = Palette.Ink;
 
         Sprite[] sprites = Array.ConvertAll(Compliments, c => Sprite.RoundedRectangle(48f, c.word).Tinted(c.color));
-        Image badge = UiBuilder.Image(layer.transform, "ResultImg", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(420f, 130f)),
-            Color.white, sprites[0]);
+        Image badge = UiBuilder.Image(layer.transform, "ResultImg", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(420f, 130f),
+            new Vector2(0.5f, 0.9f)), Color.white, sprites[0]);
         badge.raycastTarget = false;
         Text word = UiBuilder.Label(badge.transform, "Word", "", UiPlace.Fill, 84f, Color.white);
         word.bold = true;
@@ -39,7 +40,7 @@ internal static class LevelOverlay
         badge.gameObject.SetActive(false);
 
         CanvasGroup hint = UiBuilder.Panel(layer.transform, "HintBanner",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -300f), new Vector2(960f, 110f)), Palette.Ink.WithAlpha(0.45f));
+            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(960f, 110f)), Palette.Ink.WithAlpha(0.45f));
         hint.blocksRaycasts = false;
         hint.GetComponent<Image>()!.sprite = Sprite.RoundedRectangle(40f);
         hint.GetComponent<Image>()!.raycastTarget = false;

@@ -6,12 +6,8 @@ namespace KestrelLeap.Levels;
 /// <summary>The small markers of the drawing: the apex dot, the hand under the pointer and the start hint.</summary>
 internal static class Markers
 {
-    public static Transform ApexMarker()
-    {
-        GameObject go = Shapes.Empty("LineMidSphere", null, new Vector3(0f, -100f, 0f));
-        Shapes.Mesh(go, PrimitiveType.Sphere, new Vector3(0.3f), new Color(1f, 0.85f, 0.3f, 1f));
-        return go.transform;
-    }
+    /// <summary>The aim point of a launch; not drawn, since the stroke itself shows its apex.</summary>
+    public static Transform ApexMarker() => Shapes.Empty("LineMidSphere", null, new Vector3(0f, -100f, 0f)).transform;
 
     public static Transform Hand()
     {

@@ -21,6 +21,8 @@ public static class CommandLine
           --record FILE       write every frame's time step and pointer changes as JSON lines
           --input FILE        replay a recorded file (its scene and size); the run repeats exactly
           --report FILE|-     write a JSON summary at exit (- for standard output)
+          --stroke "X,Y X,Y"  draw this stroke (world metres on the drawing surface) as soon as the fighter is
+                              ready; give it again for each further stroke, drawn one after another
           --no-shake          no camera shake for haptic feedback
           --mute              no sound
           --help              show this text
@@ -47,7 +49,7 @@ public static class CommandLine
             }
             if (!IsKnown(name))
                 return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (options start with --)");
-            if (!seen.Add(name)) return ParseResult.Fail($"{name} is given twice");
+            if (name != "--stroke" && !seen.Add(name)) return ParseResult.Fail($"{name} is given twice");
 
             if (TakesNoValue(name))
             {
@@ -105,6 +107,16 @@ public static class CommandLine
                 case "--report":
                     o = o with { reportPath = value };
                     break;
+                case "--stroke":
+                    try
+                    {
+                        o = o with { strokes = [.. o.strokes, KestrelLeap.Levels.StrokeInput.Parse(value)] };
+                    }
+                    catch (FormatException e)
+                    {
+                        return ParseResult.Fail($"--stroke: {e.Message}");
+                    }
+                    break;
             }
         }
         string? conflict = Conflicts(o);
@@ -140,7 +152,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
-        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute";
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute";
 
@@ -152,6 +164,7 @@ public static class CommandLine
         "--seconds" => "S",
         "--size" => "WxH",
         "--report" => "FILE|-",
+        "--stroke" => "\"X,Y X,Y ...\"",
         _ => "FILE",
     };
 }

@@ -20,6 +20,8 @@ public sealed record RunOptions
 
     /// <summary>A file path, or "-" for standard output.</summary>
     public string? reportPath { get; init; }
+    /// <summary>Strokes to draw, in world metres, one after another as the fighter gets ready.</summary>
+    public IReadOnlyList<System.Numerics.Vector2[]> strokes { get; init; } = [];
     public bool noShake { get; init; }
     public bool mute { get; init; }
 }

@@ -13,7 +13,7 @@ public static class GameScenes
     public static void Register(EngineContext engine)
     {
         engine.RegisterScene(Showcase, ShowcaseScene.Build);
-        KestrelLeap.Levels.SceneCatalogue.RegisterAll(engine);
+        KestrelLeap.Levels.LevelCatalogue.RegisterGame(engine);
     }
 
     /// <summary>The game's start-up scene when it is there, else the showcase.</summary>
