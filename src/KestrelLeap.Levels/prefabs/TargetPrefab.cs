@@ -20,26 +20,42 @@ public static class TargetPrefab
         _ => Shapes.Rgb(0.35f, 0.65f, 0.95f),
     };
 
+    /// <summary>The thickness of the landing pad on top of the target's base, in metres.</summary>
+    public const float PadMetres = 0.12f;
+
+    /// <summary>
+    /// Builds the target with its top at <paramref name="top"/>: a resting base block ("Platform") and on it the
+    /// "Ground" pad that carries the <see cref="Target"/>. A hop hides only the pad, so the fighter keeps standing
+    /// on the base; and the base's sides and underside never count as a landing.
+    /// </summary>
     public static Target Build(string name, Vector3 top, float width, float thickness, Target.Type type, Target.FaceTowards direction,
         bool withArrow)
     {
         GameTags.Register();
+        float baseHeight = MathF.Max(thickness - PadMetres, 0.05f);
+        GameObject block = Shapes.Empty(name + "Base", null, top - new Vector3(0f, PadMetres, 0f));
+        block.tag = GameTags.Platform;
+        var baseCentre = new Vector3(0f, -baseHeight * 0.5f, 0f);
+        Shapes.Box(block, new Vector3(width, baseHeight, DepthMetres), baseCentre);
+        Shapes.Mesh(block, PrimitiveType.Cube, new Vector3(width, baseHeight, DepthMetres), Slab, baseCentre);
+
         GameObject go = Shapes.Empty(name, null, top);
         go.tag = GameTags.Ground;
         Shapes.Empty("StandPoint", go.transform, Vector3.Zero); // the first child: where a hop stands up again
-        Shapes.Box(go, new Vector3(width, thickness, DepthMetres), new Vector3(0f, -thickness * 0.5f, 0f));
-        Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(width, thickness, DepthMetres), Slab, new Vector3(0f, -thickness * 0.5f, 0f));
+        var padCentre = new Vector3(0f, -PadMetres * 0.5f, 0f);
+        Shapes.Box(go, new Vector3(width, PadMetres, DepthMetres), padCentre);
 
         Color grade = GradeColor(type);
-        MeshRenderer surface = Shapes.Visual(go.transform, "Skin", PrimitiveType.Cube, new Vector3(0f, 0.01f, 0f),
-            new Vector3(width + 0.02f, 0.06f, DepthMetres + 0.02f), grade);
-        MeshRenderer stripe = Shapes.Visual(go.transform, "Stripe", PrimitiveType.Cube, new Vector3(0f, -thickness * 0.5f, -DepthMetres * 0.5f),
-            new Vector3(width * 0.6f, thickness * 0.35f, 0.04f), grade);
+        MeshRenderer pad = Shapes.Visual(go.transform, "Skin", PrimitiveType.Cube, padCentre,
+            new Vector3(width + 0.02f, PadMetres, DepthMetres + 0.02f), grade);
+        MeshRenderer stripe = Shapes.Visual(block.transform, "Stripe", PrimitiveType.Cube,
+            new Vector3(0f, -MathF.Min(baseHeight * 0.5f, 0.6f), -DepthMetres * 0.5f), new Vector3(width * 0.6f, MathF.Min(baseHeight * 0.35f, 0.5f), 0.04f),
+            grade);
 
         Target target = go.AddComponent<Target>();
         target.type = type;
         target.direction = direction;
-        target.skins = [surface.gameObject, stripe.gameObject];
+        target.skins = [pad.gameObject, stripe.gameObject];
         target.landingFx = Effects.Burst(go.transform, "LandingFx", new Vector3(0f, 0.1f, 0f), grade, Shapes.Rgb(1f, 1f, 1f),
             40, 7f, 0.14f, 1.1f, gravity: 1f, ParticleShape.Hemisphere);
         target.landingFx.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);

@@ -12,7 +12,7 @@ public class LevelPlayTests
     private const string Main0IntoTheGap = "0.3,1.5 1.5,4.5 2.5,4";
     private const string Main0StraightUp = "0.2,1 0.4,4.4 0.6,4.2";
     private const string Main1Hop = "0.3,1.5 3.5,5.5 4.5,5";
-    private const string Main1BackOverTheStart = "6.7,2 -2,7 -3,6.5";
+    private const string Main1BackOverTheStart = "6.7,2 -1,7 -2,6.5";
 
     [Fact]
     public void Main0_WinningStroke_GradesOverTheHead_KillsTheGuard_AndShowsThePanelAfterTheSlowedDelay()
