@@ -142,6 +142,7 @@ public enum ObstacleMotion
     Topple,
 }
 
+/// <summary>An obstacle stands on its position: the middle of its foot.</summary>
 public sealed class ObstacleDefinition
 {
     public required string id { get; init; }

@@ -20,7 +20,9 @@ internal static class LevelOverlay
 
     public static Built Build(Transform canvas, string hintText)
     {
+        // Under the panels: the end panels cover the grade and the menu covers the hint.
         RectTransform layer = UiBuilder.Element(canvas, "FighterOverlay", UiPlace.Fill);
+        layer.transform.SetAsFirstSibling();
         // Both follow one point over the head: the grade sits above it, the compliment badge just below.
         Text result = UiBuilder.Label(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f),
             new Vector2(0.5f, -0.1f)), 132f, Palette.Gold);

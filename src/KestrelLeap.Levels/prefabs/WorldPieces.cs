@@ -56,14 +56,16 @@ internal static class WorldPieces
         return go;
     }
 
-    /// <summary>An obstacle: a solid, untagged block that an animator may move once an enemy dies.</summary>
+    /// <summary>An obstacle: a solid, untagged block standing on its position (its origin is the middle of its
+    /// foot, so a topple turns it over its base), which an animator may move once an enemy dies.</summary>
     public static GameObject Obstacle(ObstacleDefinition o)
     {
         GameObject go = Shapes.Empty(o.id, null, o.position);
         go.transform.rotation = Rotation.Euler(0f, 0f, o.rotationDegrees);
-        Shapes.Box(go, o.size);
-        Shapes.Mesh(go, PrimitiveType.Cube, o.size, o.color ?? ObstacleColor);
-        Shapes.Visual(go.transform, "Band", PrimitiveType.Cube, Vector3.Zero, new Vector3(o.size.X + 0.02f, o.size.Y * 0.2f, o.size.Z + 0.02f),
+        var centre = new Vector3(0f, o.size.Y * 0.5f, 0f);
+        Shapes.Box(go, o.size, centre);
+        Shapes.Mesh(go, PrimitiveType.Cube, o.size, o.color ?? ObstacleColor, centre);
+        Shapes.Visual(go.transform, "Band", PrimitiveType.Cube, centre, new Vector3(o.size.X + 0.02f, o.size.Y * 0.2f, o.size.Z + 0.02f),
             Shapes.Rgb(0.95f, 0.9f, 0.8f));
         if (o.motion != ObstacleMotion.None)
         {
