@@ -67,4 +67,24 @@ public class CommandLineTests
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
         Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
     }
+
+    [Fact]
+    public void Strokes_MayBeGivenAgain_AndKeepTheirOrder()
+    {
+        RunOptions o = CommandLine.Parse(["--stroke", "0,1 2,3.5", "--stroke=-1.5,2 -3,4 -4,3"]).options!;
+        Assert.Equal(2, o.strokes.Count);
+        Assert.Equal([new(0f, 1f), new(2f, 3.5f)], o.strokes[0]);
+        Assert.Equal(new System.Numerics.Vector2(-4f, 3f), o.strokes[1][^1]);
+    }
+
+    [Theory]
+    [InlineData("1,2 3", "'3' is not a point")]
+    [InlineData("a,b", "'a,b' is not a point")]
+    [InlineData(" ", "needs at least one point")]
+    public void BadStroke_SaysWhatAStrokeLooksLike(string stroke, string message)
+    {
+        ParseResult r = CommandLine.Parse(["--stroke", stroke]);
+        Assert.Null(r.options);
+        Assert.Contains(message, r.error);
+    }
 }

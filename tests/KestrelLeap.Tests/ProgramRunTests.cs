@@ -95,4 +95,35 @@ public class ProgramRunTests : IDisposable
         Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("game").ValueKind);
     }
+
+    [Fact]
+    public void Headless_Level_WithAWinningStroke_ReportsTheOutcome()
+    {
+        (int exit, string stdout, _) = Run("--headless", "--scene", "Main0", "--stroke", "0.3,1.5 4.5,4.5 5.5,4", "--seconds", "10",
+            "--data-dir", Path("data"), "--report", "-");
+        Assert.Equal(0, exit);
+        JsonNode game = JsonNode.Parse(stdout)!["game"]!;
+        Assert.Equal("won", (string?)game["outcome"]);
+        Assert.Equal("PERFECT", (string?)game["grade"]);
+        Assert.Equal(1, (int?)game["enemiesKilled"]);
+        Assert.Equal(1, (int?)game["savedLevel"]);
+    }
+
+    [Fact]
+    public void Headless_Level_WithoutStrokes_ReportsNoOutcome()
+    {
+        (_, string stdout, _) = Run("--headless", "--scene", "Main0", "--frames", "120", "--data-dir", Path("data"), "--report", "-");
+        JsonNode game = JsonNode.Parse(stdout)!["game"]!;
+        Assert.Equal("none", (string?)game["outcome"]);
+        Assert.Equal(0, (int?)game["savedLevel"]);
+    }
+
+    [Fact]
+    public void MissingLevel_SaysWhichScenesThereAre_AndExitsWithUsage()
+    {
+        (int exit, _, string stderr) = Run("--headless", "--scene", "Main9", "--frames", "10", "--data-dir", Path("data"));
+        Assert.Equal(2, exit);
+        Assert.Contains("Main9", stderr);
+        Assert.Contains("Main4", stderr);
+    }
 }
