@@ -46,18 +46,24 @@ public sealed partial class Control : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
         {
-            if (mode == Mode.DRAW) BeginStroke();
+            if (readyToDraw) BeginStroke();
         }
         else if (Input.GetMouseButtonUp(0))
         {
             pressed = false;
             arrow?.SetActive(false);
             hand?.gameObject.SetActive(false);
-            if (mode == Mode.DRAW && !LaunchDecision()) return false;
+            if (readyToDraw && !LaunchDecision()) return false;
         }
         if (pressed) Sample();
         return true;
     }
+
+    /// <summary>
+    /// Drawing is open in <see cref="Mode.DRAW"/> once the body stands: during the settling pause after a hop the
+    /// hips are not held by the control body, and a launch then would throw the control body away alone.
+    /// </summary>
+    private bool readyToDraw => mode == Mode.DRAW && !landed;
 
     private void BeginStroke()
     {
@@ -77,7 +83,7 @@ public sealed partial class Control : Behaviour
     {
         Vector3 mouse = Input.mousePosition;
         currentPosition = WorldPosition(new Vector2(mouse.X, mouse.Y));
-        if (mode != Mode.DRAW) return;
+        if (!readyToDraw) return;
         if (hand is not null) hand.position = currentPosition;
         // Consecutive frames are compared, not the last kept point: a very slow finger adds nothing.
         if (Vector3.Distance(lastPosition, currentPosition) > SampleStepMetres)

@@ -124,6 +124,12 @@ public class LevelPlayTests
         Assert.True(c.landed);
         double hop = Time.timeAsDouble;
 
+        // A stroke drawn while the fighter settles is not taken: the body does not stand yet.
+        s.host.input.Drag([LevelSession.Screen(new(6.7f, 2f)), LevelSession.Screen(new(8f, 4f)), LevelSession.Screen(new(9f, 6f)), LevelSession.Screen(new(10f, 5.5f))]);
+        s.host.RunInput();
+        Assert.True(c.landed && c.hipsControlRb!.isKinematic && Line.Instance!.currentPoints.Count == 0,
+            "did a stroke drawn during the settling pause launch?");
+
         Assert.True(s.host.RunUntil(() => !c.landed, 3f));
         Assert.InRange(Time.timeAsDouble - hop, 1.99, 2.05);
         Assert.Equal(-1, c.facing);
