@@ -22,7 +22,9 @@ internal static class SaveFile
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Save file '{path}' could not be read ({error.Message}); starting from a new record");
+            // Moved aside so that the next save cannot overwrite progress that was only out of reach for a moment.
+            string? kept = KeepAside(path);
+            Log.Warning($"Save file '{path}' could not be read ({error.Message}); kept as '{kept}', starting from a new record");
             return new PlayerData();
         }
         PlayerData data = PlayerDataJson.Read(bytes, out SaveTextQuality quality);

@@ -151,4 +151,20 @@ public class SaveFileTests
         Assert.False(SaveFile.Write(world.savePath, new PlayerData { level = 5 }));
         Assert.Equal(4, SaveFile.Read(world.savePath)!.level);
     }
+
+    [Fact]
+    public void FileThatCannotBeOpened_IsKeptAside_SoTheNextSaveDoesNotOverwriteIt()
+    {
+        using var world = new GameWorld();
+        SaveFile.Write(world.savePath, new PlayerData { level = 17 });
+        byte[] original = File.ReadAllBytes(world.savePath);
+
+        PlayerData loaded;
+        using (new FileStream(world.savePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) // held by another process
+            loaded = SaveFile.Read(world.savePath)!;
+        SaveFile.Write(world.savePath, loaded);
+
+        Assert.Equal(0, loaded.level);
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(world.FilesKeptAside())));
+    }
 }
