@@ -51,6 +51,9 @@ public sealed class Gun : Behaviour
             GameObject? bullet = bulletsPool!.Take();
             if (bullet is null) continue; // every bullet is in flight; the next interval tries again
             Vector3 direction = Vector3.Normalize(transform.forward);
+            // Out from under the gun while it flies: the gun turns after the fighter every frame and would swing
+            // every bullet still under it along. Giving it back puts it under the pool again.
+            bullet.transform.SetParent(null, worldPositionStays: true);
             bullet.transform.SetPositionAndRotation((tip ?? transform).position, Rotation.LookRotation(direction, Vector3.UnitY));
             bullet.SetActive(true);
             Rigidbody? body = bullet.GetComponent<Rigidbody>();

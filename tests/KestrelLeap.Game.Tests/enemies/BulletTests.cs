@@ -18,10 +18,10 @@ public class BulletTests
         private System.Collections.IEnumerator AfterStep()
         {
             yield return WaitForFixedUpdate.Instance;
-            int inFlight = gun!.transform.Children.Count(t => t.gameObject.activeSelf && t.GetComponent<Bullet>() is not null);
+            int inFlight = GameObject.FindObjectsOfType<Bullet>().Length;
             ParticleDestroyer[] impacts = GameObject.FindObjectsOfType<ParticleDestroyer>();
             bool playing = impacts.Length > 0 && impacts[0].GetComponent<ParticleSystem>()!.isPlaying;
-            afterSteps.Add((impacts.Length, gun.bulletsPool!.freeCount, inFlight, playing));
+            afterSteps.Add((impacts.Length, gun!.bulletsPool!.freeCount, inFlight, playing));
         }
     }
 

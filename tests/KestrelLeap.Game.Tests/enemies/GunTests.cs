@@ -24,7 +24,7 @@ public class GunTests
     }
 
     private static List<GameObject> BulletsInFlight(Gun gun) =>
-        [.. gun.transform.Children.Select(t => t.gameObject).Where(go => go.activeSelf && go.GetComponent<Bullet>() is not null)];
+        [.. GameObject.FindObjectsOfType<Bullet>().Select(b => b.gameObject)];
 
     [Theory]
     [InlineData(true, 10)]
@@ -79,5 +79,25 @@ public class GunTests
         gun.Shoot();
         world.host.RunSeconds(0.52f);
         Assert.Equal(10, gun.shotCount);
+    }
+
+    [Fact]
+    public void BulletsInFlight_KeepTheirLine_WhenTheGunTurnsAfterThem()
+    {
+        using var world = new GameWorld(frameSeconds: 1f / 60f);
+        Gun gun = MakeGun(world, bulletHaptic: false);
+        gun.Shoot();
+        world.host.RunSeconds(0.12f);
+        GameObject first = Assert.Single(BulletsInFlight(gun));
+        Vector3 start = first.transform.position;
+        Vector3 velocity = first.GetComponent<Rigidbody>()!.velocity;
+
+        gun.transform.parent!.rotation = Rotation.Euler(0f, 90f, 0f) * gun.transform.parent.rotation; // the holder turns to aim
+        world.host.RunSeconds(0.05f);
+
+        Vector3 travelled = first.transform.position - start;
+        Assert.True(Vector3.Distance(Vector3.Normalize(velocity), Vector3.Normalize(travelled)) < 1e-3f,
+            $"the bullet left its line: moved {travelled} while flying along {velocity}");
+        Assert.True(Vector3.Distance(velocity, first.GetComponent<Rigidbody>()!.velocity) < 1e-3f);
     }
 }
