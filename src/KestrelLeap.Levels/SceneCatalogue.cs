@@ -4,8 +4,8 @@ using KestrelLeap.Game;
 namespace KestrelLeap.Levels;
 
 /// <summary>
-/// Every scene the game can load: the start-up scene and the 44 level scenes. Each level scene is the shared
-/// frame around a level's own content; until the real levels exist, every level shows the minimal level.
+/// The start-up scene and 44 stand-in level scenes. Each level scene is the shared
+/// frame around the minimal stand-in level: the scenes the game-flow tests play without the real levels.
 /// </summary>
 public static class SceneCatalogue
 {

@@ -14,9 +14,9 @@ public static partial class CanvasPrefab
         MenuPanel menu = Panel<MenuPanel>(root, "MenuPanel", UIManager.Screen.MENU_PANEL);
         Transform panel = menu.transform;
 
-        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -430f), new Vector2(1000f, 170f)), 150f);
+        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -475f), new Vector2(1000f, 170f)), 150f);
         UiBuilder.Label(panel, "Subtitle", "Draw the arc. Stick the landing.",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -560f), new Vector2(1000f, 70f)), 52f, Palette.Ink);
+            UiPlace.At(Anchor.Top, new Vector2(0f, -600f), new Vector2(1000f, 70f)), 52f, Palette.Ink);
 
         ui.progressUI = BuildProgressStrip(panel);
 
