@@ -124,8 +124,10 @@ public sealed partial class Control
     private void UpdateCameraTracker()
     {
         if (camTracker is null || firstEnemy is null || hipsControlRb is null) return;
-        camTracker.position = TrackerPosition(hipsControlRb.position, firstEnemy.position, levelDirection, verticalTrackerX,
-            horizontalTrackerY);
+        // The transform, not the body: after a hop the control body is carried to its new stance by its parent, and
+        // a kinematic body only takes up such a move at the next physics step.
+        camTracker.position = TrackerPosition(hipsControlRb.transform.position, firstEnemy.position, levelDirection,
+            verticalTrackerX, horizontalTrackerY);
     }
 
     /// <summary>The tracker and the camera start over the midpoint at the sideways height, whatever the direction.</summary>

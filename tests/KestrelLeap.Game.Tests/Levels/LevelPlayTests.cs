@@ -137,6 +137,12 @@ public class LevelPlayTests
         Assert.True(Vector3.Distance(standingPoint + Vector3.UnitY * c.hipsHeight, c.hips!.transform.position) < 0.05f);
         Assert.False(hopTarget.gameObject.activeSelf); // the hop's target is gone
 
+        // The camera pans back onto the tracker set over the new stance, then follows again from there.
+        float trackerX = (c.hipsControlRb.transform.position.X + c.firstEnemy!.position.X) * 0.5f;
+        Assert.Equal(trackerX, c.camTracker!.position.X, 2);
+        Assert.True(s.host.RunUntil(() => c.racerCamera!.Follow, 1f));
+        Assert.Equal(trackerX, c.racerCamera!.transform.position.X, 2);
+
         Assert.True(s.RunUntilDecided());
         Assert.Equal(LandingOutcome.WON, c.outcome);
         Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("guard").mode);
