@@ -6,9 +6,9 @@ namespace KestrelLeap.Game.Tests.Levels;
 public class LevelCatalogueTests
 {
     [Fact]
-    public void ShippedLevels_AreMain0ToMain4_AndEachReadsCleanly()
+    public void ShippedLevels_RunFromMain0InOrder_AndEachReadsCleanly()
     {
-        Assert.Equal(["Main0", "Main1", "Main2", "Main3", "Main4"], LevelLibrary.Names);
+        Assert.Equal(Enumerable.Range(0, 18).Select(i => $"Main{i}"), LevelLibrary.Names.Take(18));
         foreach (string name in LevelLibrary.Names)
         {
             LevelDefinition level = LevelLibrary.Load(name);
@@ -20,8 +20,8 @@ public class LevelCatalogueTests
     [Fact]
     public void LevelWithoutAFile_SaysWhichLevelsThereAre()
     {
-        var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main17"));
-        Assert.Contains("levels/Main17.json", error.Message);
+        var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main99"));
+        Assert.Contains("levels/Main99.json", error.Message);
         Assert.Contains("Main0, Main1, Main2, Main3, Main4", error.Message);
     }
 
