@@ -24,12 +24,12 @@ public class LevelsMain31To43Tests
         { "Main43", ["0.3,1.5 3,5 4,4.5", "5.7,1.5 -1,7.5 -2,7", "-3.7,5.5 6,10 7,9.5"] },
     };
 
-    // Short of the gap, into the overhang, the risen pillar, the icicle, a closed gate or a cliff face.
+    // Short of the gap, into the overhang, the blade, the risen pillar, the icicle, a closed gate or a cliff face.
     public static TheoryData<string, string[]> MissingRuns => new()
     {
         { "Main31", ["0.3,1.5 1.5,4.5 2.5,4"] },
         { "Main32", ["-3.2,1.5 -2,4.5 -1,4"] },
-        { "Main33", ["0.3,1.5 1.5,4.5 2.5,4"] },
+        { "Main33", ["0.3,1.5 3.5,5 4.5,4.5", "7.3,1.5 12,5 13,4.5"] },
         { "Main34", ["0.3,1.5 1.5,4.5 2.5,4"] },
         { "Main35", ["0.3,1.5 3.5,5 4.5,4.5", "7.3,1 10.5,4.5 11.5,4"] },
         { "Main36", ["0.3,1.5 4,5 5,4.5", "6.7,2.5 -1,9.5 -2,9"] },
