@@ -6,10 +6,15 @@ namespace KestrelLeap.Game.Tests.Levels;
 public class LevelCatalogueTests
 {
     [Fact]
-    public void ShippedLevels_AreMain0ToMain4_AndEachReadsCleanly()
+    public void ShippedLevels_ComeInLevelOrder_AndEachReadsCleanly()
     {
-        Assert.Equal(["Main0", "Main1", "Main2", "Main3", "Main4"], LevelLibrary.Names);
-        foreach (string name in LevelLibrary.Names)
+        IReadOnlyList<string> names = LevelLibrary.Names;
+        Assert.Equal(["Main0", "Main1", "Main2", "Main3", "Main4"], names.Take(5));
+        for (int n = 18; n <= 30; n++) Assert.Contains($"Main{n}", names);
+        int[] indices = names.Select(LevelCatalogue.LevelIndex).ToArray();
+        Assert.DoesNotContain(-1, indices);
+        Assert.Equal(indices.Order(), indices); // numeric, so Main18 follows Main4 rather than Main1
+        foreach (string name in names)
         {
             LevelDefinition level = LevelLibrary.Load(name);
             Assert.Equal(name, level.name);
