@@ -28,7 +28,6 @@ public static partial class CanvasPrefab
 
         ui.ruleTxt = Pinned(Title(h, "Rule", "Land on the glowing platform", UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 80f)), 58f));
         ui.tutorialTxt = Pinned(Title(h, "Tutorial", "Press, draw an arc, release!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 520f), new Vector2(1000f, 80f)), 60f));
-        ui.swipeToTxt = Pinned(Title(h, "TapLabel", "DRAW YOUR JUMP", UiPlace.At(Anchor.Bottom, new Vector2(0f, 470f), new Vector2(900f, 110f)), 72f));
         ui.tapTapTxt = Pinned(Title(h, "TapTapLabel", "TAP TAP!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 640f), new Vector2(800f, 120f)), 84f, Palette.Gold));
         BuildTapTapSlider(h, ui);
 

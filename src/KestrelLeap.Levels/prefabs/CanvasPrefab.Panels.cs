@@ -33,6 +33,10 @@ public static partial class CanvasPrefab
         progress.fillImage!.color = Palette.Mint;
         progress.GetComponent<Image>()!.raycastTarget = false;
         ui.slider = progress;
+
+        // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends.
+        ui.swipeToTxt = Pinned(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 470f), new Vector2(900f, 110f)), 72f));
     }
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)
