@@ -121,9 +121,9 @@ public class ProgramRunTests : IDisposable
     [Fact]
     public void MissingLevel_SaysWhichScenesThereAre_AndExitsWithUsage()
     {
-        (int exit, _, string stderr) = Run("--headless", "--scene", "Main9", "--frames", "10", "--data-dir", Path("data"));
+        (int exit, _, string stderr) = Run("--headless", "--scene", "Main99", "--frames", "10", "--data-dir", Path("data"));
         Assert.Equal(2, exit);
-        Assert.Contains("Main9", stderr);
+        Assert.Contains("Main99", stderr);
         Assert.Contains("Main4", stderr);
     }
 }

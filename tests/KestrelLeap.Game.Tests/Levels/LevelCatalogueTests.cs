@@ -6,15 +6,10 @@ namespace KestrelLeap.Game.Tests.Levels;
 public class LevelCatalogueTests
 {
     [Fact]
-    public void ShippedLevels_ComeInLevelOrder_AndEachReadsCleanly()
+    public void ShippedLevels_RunFromMain0InOrder_AndEachReadsCleanly()
     {
-        IReadOnlyList<string> names = LevelLibrary.Names;
-        Assert.Equal(["Main0", "Main1", "Main2", "Main3", "Main4"], names.Take(5));
-        for (int n = 18; n <= 30; n++) Assert.Contains($"Main{n}", names);
-        int[] indices = names.Select(LevelCatalogue.LevelIndex).ToArray();
-        Assert.DoesNotContain(-1, indices);
-        Assert.Equal(indices.Order(), indices); // numeric, so Main18 follows Main4 rather than Main1
-        foreach (string name in names)
+        Assert.Equal(Enumerable.Range(0, 31).Select(i => $"Main{i}"), LevelLibrary.Names.Take(31));
+        foreach (string name in LevelLibrary.Names)
         {
             LevelDefinition level = LevelLibrary.Load(name);
             Assert.Equal(name, level.name);
@@ -25,8 +20,8 @@ public class LevelCatalogueTests
     [Fact]
     public void LevelWithoutAFile_SaysWhichLevelsThereAre()
     {
-        var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main17"));
-        Assert.Contains("levels/Main17.json", error.Message);
+        var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main99"));
+        Assert.Contains("levels/Main99.json", error.Message);
         Assert.Contains("Main0, Main1, Main2, Main3, Main4", error.Message);
     }
 
