@@ -8,7 +8,7 @@ public class LevelCatalogueTests
     [Fact]
     public void ShippedLevels_RunFromMain0InOrder_AndEachReadsCleanly()
     {
-        Assert.Equal(Enumerable.Range(0, 18).Select(i => $"Main{i}"), LevelLibrary.Names.Take(18));
+        Assert.Equal(Enumerable.Range(0, 31).Select(i => $"Main{i}"), LevelLibrary.Names.Take(31));
         foreach (string name in LevelLibrary.Names)
         {
             LevelDefinition level = LevelLibrary.Load(name);
