@@ -47,6 +47,9 @@ internal sealed class PhysicsWorld : IDisposable
         rules = new CollisionRules(layers);
         contacts = new ContactRecorder(bindingsByShapeId);
         world.SubstepCount = DefaultSubsteps;
+        // The broad phase keeps its pairs in a hash set seeded per process, so the regular solver meets contacts
+        // in an order that changes from run to run; the deterministic mode orders them itself.
+        world.SolveMode = SolveMode.Deterministic;
         world.AllowDeactivation = false;
         world.BroadPhaseFilter = rules;
         triggers.next = world.NarrowPhaseFilter;
