@@ -31,6 +31,19 @@ internal sealed class LevelSession : IDisposable
     public bool RunUntilDecided(float maxSeconds = 20f) =>
         host.RunUntil(() => input.remaining == 0 && fighter.landed, maxSeconds);
 
+    /// <summary>Runs until every stroke is drawn and the last flight is decided; a hop that continues is not the end.</summary>
+    public bool RunUntilLastFlightDecided(float maxSeconds = 40f) =>
+        host.RunUntil(() => input.remaining == 0 && fighter.landed && fighter.outcome != LandingOutcome.CONTINUED, maxSeconds);
+
+    /// <summary>Plays the strokes out and checks the level was won with a grade over the head.</summary>
+    public void AssertWonWithGrade(string scene)
+    {
+        Control c = fighter;
+        Assert.True(RunUntilLastFlightDecided(), $"{scene} stopped at {c.outcome} on {c.outcomeTarget?.name} with {input.remaining} strokes left");
+        Assert.Equal(LandingOutcome.WON, c.outcome);
+        Assert.Contains(c.resultTxt!.text, (string[])["PERFECT", "ALMOST"]);
+    }
+
     /// <summary>Runs until the fighter can draw again (the opening pan is over, nothing is in flight).</summary>
     public bool RunUntilReady(float maxSeconds = 10f) => host.RunUntil(StrokeInput.IsReady, maxSeconds);
 

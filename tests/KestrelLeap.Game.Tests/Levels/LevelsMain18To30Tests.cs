@@ -45,10 +45,7 @@ public class LevelsMain18To30Tests
     public void Level_WonByItsLineOfStrokes(string scene, string[] strokes)
     {
         using var s = new LevelSession(scene, strokes);
-        Control c = s.fighter;
-        Assert.True(PlayOut(s), $"{scene} stopped at {c.outcome} on {c.outcomeTarget?.name} with {s.input.remaining} strokes left");
-        Assert.Equal(LandingOutcome.WON, c.outcome);
-        Assert.Contains(c.resultTxt!.text, (string[])["PERFECT", "ALMOST"]);
+        s.AssertWonWithGrade(scene);
     }
 
     [Theory]
@@ -56,12 +53,7 @@ public class LevelsMain18To30Tests
     public void Level_LostByACarelessStroke(string scene, string careless, string[] strokes)
     {
         using var s = new LevelSession(scene, strokes);
-        Control c = s.fighter;
-        Assert.True(PlayOut(s), $"{scene}: the stroke {careless} never came down");
-        Assert.Equal(LandingOutcome.LOST, c.outcome);
+        Assert.True(s.RunUntilLastFlightDecided(), $"{scene}: the stroke {careless} never came down");
+        Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
     }
-
-    // Every stroke drawn and the last flight down; a hop that continues is not the end.
-    private static bool PlayOut(LevelSession s) =>
-        s.host.RunUntil(() => s.input.remaining == 0 && s.fighter.landed && s.fighter.outcome != LandingOutcome.CONTINUED, 40f);
 }

@@ -47,11 +47,7 @@ public class LevelsMain5To17Tests
     public void WinningStrokes_LandOnTheGoal_AndKillEveryEnemy(string scene, string[] strokes)
     {
         using var s = new LevelSession(scene, strokes);
-        Control c = s.fighter;
-        bool decided = s.host.RunUntil(() => s.input.remaining == 0 && c.landed && c.outcome != LandingOutcome.CONTINUED, 40f);
-        Assert.True(decided, $"{scene} stopped at {c.outcome} on {c.outcomeTarget?.name} with {s.input.remaining} strokes left");
-        Assert.Equal(LandingOutcome.WON, c.outcome);
-        Assert.Contains(c.resultTxt!.text, (string[])["PERFECT", "ALMOST"]);
+        s.AssertWonWithGrade(scene);
         foreach (Enemy enemy in GameObject.FindObjectsOfType<Enemy>(includeInactive: true))
             Assert.True(enemy.mode == Enemy.Mode.DEAD, $"{enemy.name} in {scene} outlived the landing");
     }
