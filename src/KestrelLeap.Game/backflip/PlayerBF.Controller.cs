@@ -1,0 +1,117 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+/// <summary>
+/// The backflip trainer's controller: one button, timed. Button events only queue a press or a release; the
+/// physics step consumes them, so every change to bodies, joints and leap stage happens inside a step.
+/// </summary>
+public sealed partial class PlayerBF : Behaviour
+{
+    public GameObject? svoosh;
+    [NonSerialized] public Transform?[] lines = new Transform?[6];
+    public bool squatting;
+    public bool jumping;
+    public bool spinning;
+    public bool shouldJump;
+    /// <summary>Radians per second imposed on the hips while airborne.</summary>
+    public float spinSpeed = 5f;
+    public float powerspin = 10f;
+    public bool nailedIt;
+    public bool tucked;
+    public bool tutorial;
+    public int multiplierIndex;
+    public bool canJump;
+    public int tuckCount;
+    public bool waited;
+    public bool stoppedTuck;
+    public Color green, red;
+    public bool handleMouseDown;
+    public bool handleMouseUp;
+    public Vector3 lastPos;
+    public bool up = true;
+    public bool down;
+    public int flips;
+
+    // Class-wide: they outlive the scene, and the ground-contact reporter raises `land` from outside.
+    public static bool jumped;
+    public static bool land;
+    public static bool fallen;
+    public static bool canSwitch;
+    public static bool freeplay;
+    public static bool subLevel;
+    public static bool canLand;
+    public static bool landedOnObs;
+
+    private const float SupportForcePerStep = 1000f;
+
+    public override void Start()
+    {
+        jumpForce = 1250f;
+        flipScript = gameObject.GetComponent<Flips>();
+        footForward = transform.forward;
+        fallen = false;
+        jumped = false;
+        land = false;
+        tucked = false;
+        freeplay = true;
+        canLand = false;
+        One();
+        Invoke(NowYouCanJump, 1f);
+        StartCoroutine(CheckStill());
+        ButtonJump.OnPointerDown += QueueMouseDown;
+        ButtonJump.OnPointerUp += QueueMouseUp;
+    }
+
+    public override void OnDestroy()
+    {
+        ButtonJump.OnPointerDown -= QueueMouseDown;
+        ButtonJump.OnPointerUp -= QueueMouseUp;
+    }
+
+    public void QueueMouseDown() => handleMouseDown = true;
+
+    public void QueueMouseUp() => handleMouseUp = true;
+
+    public override void FixedUpdate()
+    {
+        if (handleMouseDown)
+        {
+            handleMouseDown = false;
+            ActionButtonPress();
+        }
+        if (handleMouseUp)
+        {
+            handleMouseUp = false;
+            ActionButtonRelease();
+        }
+        if (shouldJump)
+        {
+            if (!jumping) Jump();
+            shouldJump = false;
+        }
+        // The spin is imposed, not added: it holds even after a crash.
+        if (jumping) hips_rb!.angularVelocity = transform.right * -spinSpeed;
+        if (!jumping) hips_rb!.AddForce(Vector3.UnitY * Time.fixedDeltaTime * SupportForcePerStep, ForceMode.Force);
+        if (land)
+        {
+            // Before the figure may leap, a touchdown holds the joints where they are.
+            if (!canJump) return;
+            HitGround();
+            land = false;
+        }
+        MoveJoints();
+    }
+
+    private void NowYouCanJump() => canJump = true;
+
+    private void NowYouCanLand()
+    {
+        landedOnObs = false;
+        canLand = true;
+    }
+
+    /// <summary>Leaves the slowed time as it is; kept for scenes that end the trainer themselves.</summary>
+    public void GameOver() => Time.timeScale = 0.5f;
+}
