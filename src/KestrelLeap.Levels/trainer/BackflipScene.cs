@@ -1,0 +1,89 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>
+/// The backflip trainer: the jointed figure on a gym floor, a fixed side camera, the take-off puff and one big
+/// button that is held to squat, let go to leap, held again to tuck and let go to open for the landing.
+/// </summary>
+public static class BackflipScene
+{
+    public const string Name = "Backflip";
+
+    public static readonly Vector3 FeetPosition = Vector3.Zero;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        BuildCamera();
+        BuildGym();
+
+        PlayerBF player = BackflipFigure.Build(FeetPosition);
+        Flips flips = player.gameObject.AddComponent<Flips>();
+        flips.backflip = true;
+        player.green = Palette.Mint;
+        player.red = Palette.Coral;
+        player.svoosh = BuildPuffTemplate();
+
+        BuildCanvas();
+    }
+
+    private static void BuildCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = new Vector3(-0.6f, 1.6f, -7.5f);
+        cameraObject.transform.rotation = Rotation.Euler(4f, 0f, 0f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.backgroundColor = Palette.Background;
+    }
+
+    private static void BuildGym()
+    {
+        GameObject floor = Shapes.Empty("Floor", null, new Vector3(0f, -0.5f, 0f));
+        floor.tag = GameTags.Ground;
+        Shapes.Box(floor, new Vector3(40f, 1f, 8f));
+        Shapes.Mesh(floor, PrimitiveType.Cube, new Vector3(40f, 1f, 8f), Palette.Sand);
+        Decor("Mat", PrimitiveType.Cube, new Vector3(-0.8f, 0.01f, 0f), new Vector3(4.4f, 0.04f, 2.2f), Palette.Lilac);
+        Decor("Wall", PrimitiveType.Cube, new Vector3(0f, 4f, 4f), new Vector3(40f, 9f, 0.2f), Palette.Cloud);
+        Decor("WallStripe", PrimitiveType.Cube, new Vector3(0f, 1.2f, 3.85f), new Vector3(40f, 0.25f, 0.1f), Palette.Sky);
+    }
+
+    private static void Decor(string name, PrimitiveType primitive, Vector3 position, Vector3 size, Color color) =>
+        Shapes.Mesh(Shapes.Empty(name, null, position), primitive, size, color);
+
+    /// <summary>The take-off puff: kept under an inactive holder, so only its copies play.</summary>
+    private static GameObject BuildPuffTemplate()
+    {
+        GameObject holder = Shapes.Empty("Templates", null, Vector3.Zero);
+        holder.SetActive(false);
+        ParticleSystem puff = Effects.Burst(holder.transform, "Svoosh", Vector3.Zero, Palette.Card, Palette.Cloud, 18, 2.5f, 0.25f, 0.6f, gravity: 0.2f);
+        puff.playOnAwake = true;
+        puff.gameObject.AddComponent<ParticleDestroyer>();
+        return puff.gameObject;
+    }
+
+    private static void BuildCanvas()
+    {
+        Canvas canvas = UiBuilder.Canvas("Canvas");
+        Text title = UiBuilder.Label(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f);
+        title.bold = true;
+        title.outlineWidth = 8f;
+        title.outlineColor = Palette.Ink;
+        UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
+
+        Image button = UiBuilder.Image(canvas.transform, "ButtonJump", UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(340f, 340f)),
+            Palette.Coral, Sprite.Circle);
+        button.gameObject.AddComponent<ButtonJump>();
+        Image ring = UiBuilder.Image(button.transform, "Ring", UiPlace.Fill, Palette.CoralDark, Sprite.Ring(18f));
+        ring.raycastTarget = false;
+        Text label = UiBuilder.Label(button.transform, "Label", "FLIP", UiPlace.Fill, 84f);
+        label.bold = true;
+        label.raycastTarget = false;
+        label.outlineWidth = 5f;
+        label.outlineColor = Palette.CoralDark;
+    }
+}
