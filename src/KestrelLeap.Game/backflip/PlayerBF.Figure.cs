@@ -79,12 +79,15 @@ public sealed partial class PlayerBF
     {
         Vector3 towardHead = Vector3.Normalize(head!.position - FeetMidpoint());
         float tiltDegrees = VectorMath.Angle(Vector3.UnitY, towardHead);
-        float foldedDegrees = tiltDegrees <= 30f ? tiltDegrees : 60f - tiltDegrees;
+        float foldedDegrees = FoldedTiltDegrees(tiltDegrees);
         if (!flipScript!.gainer) return;
         hips_rb!.AddForce(-footForward * foldedDegrees * 20f * Time.fixedDeltaTime, ForceMode.Impulse);
         fr = 0f;
         fl = 0f;
     }
+
+    /// <summary>The push grows with the lean up to 30°, fades to nothing at 60° and turns round beyond.</summary>
+    internal static float FoldedTiltDegrees(float tiltDegrees) => tiltDegrees <= 30f ? tiltDegrees : 60f - tiltDegrees;
 
     /// <summary>The backflip's launch: half along the legs, half straight up.</summary>
     private void FlipSpecifics()

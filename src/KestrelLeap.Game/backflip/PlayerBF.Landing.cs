@@ -16,11 +16,9 @@ public sealed partial class PlayerBF
     private void HitGround()
     {
         if (!canJump || !canLand || fallen || nailedIt) return;
-        Vector3 bodyDirection = Vector3.Normalize(FeetMidpoint() - head!.position);
-        Vector3 expected = Vector3.Normalize(2f * -Vector3.UnitY + SafeNormalize(hips_rb!.velocity));
-        float degrees = VectorMath.Angle(bodyDirection, expected);
+        float degrees = LandingAngleDegrees(head!.position, FeetMidpoint(), hips_rb!.velocity);
         Log.Info("Current Angle: " + degrees.ToString(CultureInfo.InvariantCulture));
-        if (degrees > CrashAngleDegrees)
+        if (!IsStuckLanding(degrees))
         {
             CrashLanded();
             return;
@@ -29,6 +27,17 @@ public sealed partial class PlayerBF
         jumping = false;
         Six();
     }
+
+    /// <summary>How far the body line (head to feet) is from the line a good landing falls along: mostly straight
+    /// down, leaning a little into the direction of travel.</summary>
+    internal static float LandingAngleDegrees(Vector3 headPosition, Vector3 feetMidpoint, Vector3 hipsVelocity)
+    {
+        Vector3 bodyDirection = Vector3.Normalize(feetMidpoint - headPosition);
+        Vector3 expected = Vector3.Normalize(2f * -Vector3.UnitY + SafeNormalize(hipsVelocity));
+        return VectorMath.Angle(bodyDirection, expected);
+    }
+
+    internal static bool IsStuckLanding(float degrees) => degrees <= CrashAngleDegrees;
 
     private static Vector3 SafeNormalize(Vector3 v)
     {

@@ -10,13 +10,13 @@ internal sealed class BackflipSession : IDisposable
     public readonly List<string> logLines = new();
     private readonly string dataDir;
 
-    public BackflipSession(Action<PlayerBF, Flips>? configure = null)
+    public BackflipSession(Action<PlayerBF, Flips>? configure = null, float frameSeconds = 1f / 60f)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "kl-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         ButtonJump.ClearListeners();
         GameTags.Register();
-        host = new EngineHost(dataDir);
+        host = new EngineHost(dataDir, frameSeconds);
         host.RegisterScene(BackflipScene.Name, scene =>
         {
             BackflipScene.Build(scene);
@@ -40,9 +40,18 @@ internal sealed class BackflipSession : IDisposable
 
     private void OnLine(LogLevel level, string line) => logLines.Add(line);
 
-    public void Press() => host.Press(button).RunInput();
+    /// <summary>Presses the button and runs until the physics step has taken the press.</summary>
+    public void Press()
+    {
+        host.Press(button).RunInput();
+        Assert.True(host.RunUntil(() => !player.handleMouseDown, 0.1f));
+    }
 
-    public void Release() => host.Release(button).RunInput();
+    public void Release()
+    {
+        host.Release(button).RunInput();
+        Assert.True(host.RunUntil(() => !player.handleMouseUp, 0.1f));
+    }
 
     /// <summary>Waits out the start-up second, then holds the button for a squat and lets go.</summary>
     public void TakeOff(float squatSeconds = 0.4f)
@@ -50,6 +59,19 @@ internal sealed class BackflipSession : IDisposable
         host.RunSeconds(1.1f);
         Press();
         host.RunSeconds(squatSeconds);
+        Release();
+    }
+
+    /// <summary>Copies of the take-off puff in the scene.</summary>
+    public int puffs => GameObject.FindObjectsOfType<ParticleDestroyer>().Length;
+
+    /// <summary>A leap that tucks right after take-off and opens in time: one full turn onto the feet.</summary>
+    public void GoodLeap()
+    {
+        TakeOff();
+        host.RunSeconds(0.25f);
+        Press();
+        host.RunSeconds(0.35f);
         Release();
     }
 
