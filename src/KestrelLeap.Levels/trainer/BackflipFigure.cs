@@ -15,7 +15,9 @@ internal static class BackflipFigure
     private static readonly Color Shirt = Shapes.Rgb(0.33f, 0.62f, 0.92f);
     private static readonly Color ShirtNear = Shapes.Rgb(0.42f, 0.70f, 0.98f);
     private static readonly Color Shorts = Shapes.Rgb(0.20f, 0.24f, 0.42f);
-    private static readonly Color Leg = Shapes.Rgb(0.93f, 0.75f, 0.62f);
+    private static readonly Color Leg = Shapes.Rgb(0.86f, 0.68f, 0.56f);
+    private static readonly Color LegNear = Shapes.Rgb(0.98f, 0.80f, 0.66f);
+    private static readonly Color ShortsNear = Shapes.Rgb(0.28f, 0.33f, 0.55f);
     private static readonly Color Shoes = Shapes.Rgb(0.96f, 0.45f, 0.42f);
     private static readonly Color Hair = Shapes.Rgb(0.18f, 0.12f, 0.10f);
 
@@ -65,8 +67,8 @@ internal static class BackflipFigure
         player.head = headObject.transform;
         player.hip = Hinge(torso, hips, feet, new Vector3(0f, 1.1f, 0f), HipSpring);
 
-        (player.upLeg_R, player.downLeg_R, player.foot_R, player.foot_rb_R) = BuildLeg(root, hips, feet, "Right", LegSide, Leg);
-        (player.upLeg_L, player.downLeg_L, player.foot_L, player.foot_rb_L) = BuildLeg(root, hips, feet, "Left", -LegSide, Leg);
+        (player.upLeg_R, player.downLeg_R, player.foot_R, player.foot_rb_R) = BuildLeg(root, hips, feet, "Right", LegSide, Leg, Shorts);
+        (player.upLeg_L, player.downLeg_L, player.foot_L, player.foot_rb_L) = BuildLeg(root, hips, feet, "Left", -LegSide, LegNear, ShortsNear);
         player.shoulder_R = BuildArm(root, torso, feet, "Right", ArmSide, Shirt);
         player.shoulder_L = BuildArm(root, torso, feet, "Left", -ArmSide, ShirtNear);
 
@@ -76,12 +78,12 @@ internal static class BackflipFigure
     }
 
     private static (HingeJoint upper, HingeJoint lower, HingeJoint foot, Rigidbody footBody) BuildLeg(GameObject root,
-        Rigidbody hips, Vector3 feet, string side, float z, Color skin)
+        Rigidbody hips, Vector3 feet, string side, float z, Color skin, Color shorts)
     {
         Rigidbody thigh = Part(root, side + "UpLeg", feet, new Vector3(0f, 0.74f, z), 0.4f, go =>
         {
             Shapes.Capsule(go, 0.07f, 0.46f);
-            Shapes.Mesh(go, PrimitiveType.Capsule, new Vector3(0.14f, 0.46f, 0.14f), Shorts);
+            Shapes.Mesh(go, PrimitiveType.Capsule, new Vector3(0.14f, 0.46f, 0.14f), shorts);
         });
         Rigidbody shin = Part(root, side + "Leg", feet, new Vector3(0f, 0.31f, z), 0.25f, go =>
         {

@@ -33,8 +33,8 @@ public static class BackflipScene
     private static void BuildCamera()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(-0.6f, 1.6f, -7.5f);
-        cameraObject.transform.rotation = Rotation.Euler(4f, 0f, 0f);
+        cameraObject.transform.position = new Vector3(-0.35f, 2.0f, -5.5f);
+        cameraObject.transform.rotation = Rotation.Euler(10f, 0f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = Palette.Background;
