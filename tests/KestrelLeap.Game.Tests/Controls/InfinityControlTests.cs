@@ -54,15 +54,17 @@ public class InfinityControlTests
     }
 
     [Fact]
-    public void ThePressFrameGivesNoDirection_SoTheObjectWaitsUntilTheFingerMoves()
+    public void ThePressFrameGivesNoDirection_SoTheObjectWaitsUntilTheFingerMoves_TurningToWorldForward()
     {
         (EngineHost host, InfinityControl control) = NewSteered(InfinityControl.Mode.Direct);
-        host.input.Press(Down).Hold(10);
+        control.transform.rotation = Rotation.Euler(0f, 90f, 0f);
+        host.input.Press(Down).Hold(60);
         host.RunInput();
 
         Assert.True(control.pressed);
         Assert.Equal(Vector3.Zero, control.direction);
         Assert.Equal(Start, control.transform.position);
+        Assert.True(Vector3.Dot(control.transform.forward, Vector3.UnitZ) > 0.99f); // no direction looks along +z
     }
 
     [Theory]
