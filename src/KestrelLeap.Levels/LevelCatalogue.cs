@@ -18,6 +18,7 @@ public static class LevelCatalogue
     {
         GameTags.Register();
         engine.RegisterScene(BootScene.Name, BootScene.Build);
+        engine.RegisterScene(ControlsScene.Name, ControlsScene.Build);
         engine.RegisterScene(BackflipScene.Name, BackflipScene.Build);
         RegisterLevels(engine);
     }
