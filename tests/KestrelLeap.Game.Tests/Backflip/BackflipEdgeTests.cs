@@ -72,6 +72,7 @@ public class BackflipEdgeTests
     {
         using var s = new BackflipSession();
         GameObject button = GameObject.Find("ButtonJump")!;
+        s.host.RunFrame();
         Assert.True(ButtonJump.hasListeners);
         EngineObject.Destroy(button);
         s.host.RunFrame();
