@@ -27,7 +27,7 @@ public static class BackflipScene
         player.red = Palette.Coral;
         player.svoosh = BuildPuffTemplate();
 
-        BuildCanvas();
+        BuildCanvas(player);
     }
 
     private static void BuildCamera()
@@ -65,7 +65,7 @@ public static class BackflipScene
         return puff.gameObject;
     }
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(PlayerBF player)
     {
         Canvas canvas = UiBuilder.Canvas("Canvas");
         Text title = UiBuilder.Label(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f);
@@ -74,6 +74,14 @@ public static class BackflipScene
         title.outlineColor = Palette.Ink;
         UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
             UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
+
+        Text result = UiBuilder.Label(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f);
+        result.bold = true;
+        result.outlineWidth = 8f;
+        result.outlineColor = Palette.Ink;
+        BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
+        shower.player = player;
+        shower.label = result;
 
         Image button = UiBuilder.Image(canvas.transform, "ButtonJump", UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(340f, 340f)),
             Palette.Coral, Sprite.Circle);

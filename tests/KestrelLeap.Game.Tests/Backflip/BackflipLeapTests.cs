@@ -13,6 +13,7 @@ public class BackflipLeapTests
         s.host.RunSeconds(1.1f);
         Assert.True(p.canJump);
 
+        Assert.Null(s.result);
         s.Press();
         Assert.True(p.squatting);
         Assert.Equal((70f, -80f, 20f, -40f), (p.ulr, p.dlr, p.fr, p.sr));
@@ -48,6 +49,17 @@ public class BackflipLeapTests
     }
 
     [Fact]
+    public void TheGameRegistersTheTrainerAsBackflip()
+    {
+        using var s = new BackflipSession();
+        var host = new EngineHost(Path.GetTempPath());
+        KestrelLeap.Levels.LevelCatalogue.RegisterGame(host.engine);
+        host.Load("Backflip").RunFrame();
+        Assert.NotNull(GameObject.FindObjectOfType<PlayerBF>());
+        Assert.NotNull(GameObject.FindObjectOfType<ButtonJump>());
+    }
+
+    [Fact]
     public void LandingIsPossibleThreeQuartersOfASecondAfterTakeOff()
     {
         using var s = new BackflipSession();
@@ -70,6 +82,8 @@ public class BackflipLeapTests
         Assert.Equal(1000f, s.player.foot_rb_R!.mass);
         Assert.Equal(200f, s.player.JS_fl.spring);
         Assert.Equal(1f, Time.timeScale);
+        s.host.RunFrame();
+        Assert.Equal("NAILED IT!", s.result);
 
         // Stuck: the support force is back, the spin is not, and the button does nothing more.
         s.Press();
@@ -89,6 +103,8 @@ public class BackflipLeapTests
         Assert.True(PlayerBF.fallen);
         Assert.False(s.player.nailedIt);
         Assert.Equal(0.5f, Time.timeScale);
+        s.host.RunFrame();
+        Assert.Equal("OUCH!", s.result);
         Assert.Equal(0f, s.player.JS_hip.spring);
         Assert.Equal(0f, s.player.JS_sl.spring);
         s.host.RunSeconds(0.1f);

@@ -62,6 +62,16 @@ internal sealed class BackflipSession : IDisposable
         Release();
     }
 
+    /// <summary>The result line over the figure, or null while it is hidden.</summary>
+    public string? result
+    {
+        get
+        {
+            Text label = GameObject.FindObjectOfType<BackflipResultLabel>()!.label!;
+            return label.gameObject.activeSelf ? label.text : null;
+        }
+    }
+
     /// <summary>Copies of the take-off puff in the scene.</summary>
     public int puffs => GameObject.FindObjectsOfType<ParticleDestroyer>().Length;
 
