@@ -25,8 +25,4 @@ public sealed class Flips : Behaviour
     private static float BackflipSquat(int count) => backflipSquatDegrees[count];
 
     private static float GainerSquat(int count) => gainerSquatDegrees[count];
-
-    public override void Start()
-    {
-    }
 }
