@@ -20,6 +20,7 @@ public sealed class RagdollSwing : Behaviour
 
     public const float PullSeconds = 1f;
     public const float HingeLimitDegrees = 75f;
+    private const float StepRoundingSeconds = 1e-4f;
 
     /// <summary>The rope's fixed end; moved beside the ragdoll at each press.</summary>
     public Transform ropeHolder = null!;
@@ -95,12 +96,13 @@ public sealed class RagdollSwing : Behaviour
         StartCoroutine(PullRope(hinge));
     }
 
-    /// <summary>The swing point has no collider to take its inertia from; a small ball's keeps it solvable.</summary>
+    /// <summary>The swing point has no collider to take its inertia from; a metre-wide ball's keeps the hinge
+    /// stiff about its other axes under the ragdoll's weight.</summary>
     private void GiveSwingPointInertia()
     {
         Rigidbody? body = joint.GetComponent<Rigidbody>();
         if (body is null || body.inertiaTensor != Vector3.Zero) return;
-        float ball = 0.4f * body.mass * 0.1f * 0.1f;
+        float ball = 0.4f * body.mass;
         body.inertiaTensor = new Vector3(ball);
     }
 
@@ -113,11 +115,13 @@ public sealed class RagdollSwing : Behaviour
         {
             if (!hinge.IsAlive) yield break;
             elapsedSeconds += Time.fixedDeltaTime;
+            // Fifty float steps of 0.02 s fall just short of a second; that shortfall must not cost an extra step.
+            bool last = elapsedSeconds >= PullSeconds - StepRoundingSeconds;
             Vector3 anchor = hinge.anchor;
-            anchor.Y = Mathf.Lerp(startHeight, PulledAnchorHeight, Mathf.Clamp01(elapsedSeconds / PullSeconds));
+            anchor.Y = last ? PulledAnchorHeight : Mathf.Lerp(startHeight, PulledAnchorHeight, elapsedSeconds / PullSeconds);
             hinge.anchor = anchor;
             yield return WaitForFixedUpdate.Instance;
-            if (elapsedSeconds >= PullSeconds) yield break;
+            if (last) yield break;
         }
     }
 

@@ -13,7 +13,7 @@ public static class RopeSwingScene
     public const string Name = "RopeSwing";
 
     public static readonly Vector3 RagdollFeet = new(-3.4f, 2.5f, 0f);
-    public static readonly Vector3 HolderStart = new(-0.4f, 9f, 0f);
+    public static readonly Vector3 HolderStart = new(-0.4f, 10f, 0f);
     public static readonly Vector3 LedgeCentre = new(-4.4f, 1.25f, 0f);
     public static readonly Vector3 LedgeSize = new(3.6f, 2.5f, 2f);
     public static readonly Vector3 PadCentre = new(3.6f, 0.6f, 0f);
