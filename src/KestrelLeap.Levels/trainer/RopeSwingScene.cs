@@ -26,7 +26,7 @@ public static class RopeSwingScene
     {
         _ = scene;
         BuildCamera();
-        Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 6f), Palette.Leaf);
+        Solid("Floor", new Vector3(0f, -4f, 0f), new Vector3(40f, 8f, 6f), Palette.Leaf);
         Solid("Ledge", LedgeCentre, LedgeSize, Palette.Sand);
         Solid("LandingPad", PadCentre, PadSize, Palette.Mint);
         Decoration("PadStripe", PrimitiveType.Cube, PadCentre + new Vector3(0f, PadSize.Y / 2f + 0.01f, 0f),
@@ -50,12 +50,24 @@ public static class RopeSwingScene
         rope.startColor = RopeColor;
         rope.endColor = RopeColor;
 
+        BuildHint();
+
         RagdollSwing swing = new GameObject("RagdollSwing").AddComponent<RagdollSwing>();
         swing.ropeHolder = holder.transform;
         swing.joint = swingPoint;
         swing.ragdoll = chest;
         swing.line = rope;
         swing.root = root;
+    }
+
+    private static void BuildHint()
+    {
+        Canvas canvas = UiBuilder.Canvas("Hud");
+        Text hint = UiBuilder.Label(canvas.transform, "Hint", "HOLD TO SWING\nLET GO TO FLY",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(1000f, 220f)), 78f);
+        hint.bold = true;
+        hint.outlineWidth = 6f;
+        hint.outlineColor = Palette.Ink;
     }
 
     private static void BuildCamera()
