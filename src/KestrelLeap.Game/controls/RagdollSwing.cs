@@ -96,7 +96,7 @@ public sealed class RagdollSwing : Behaviour
         StartCoroutine(PullRope(hinge));
     }
 
-    /// <summary>The swing point has no collider to take its inertia from; a metre-wide ball's keeps the hinge
+    /// <summary>The swing point has no collider to take its inertia from; a ball of one metre radius keeps the hinge
     /// stiff about its other axes under the ragdoll's weight.</summary>
     private void GiveSwingPointInertia()
     {
