@@ -19,6 +19,7 @@ public static class LevelCatalogue
         GameTags.Register();
         engine.RegisterScene(BootScene.Name, BootScene.Build);
         engine.RegisterScene(ControlsScene.Name, ControlsScene.Build);
+        engine.RegisterScene(RopeSwingScene.Name, RopeSwingScene.Build);
         engine.RegisterScene(BackflipScene.Name, BackflipScene.Build);
         RegisterLevels(engine);
     }
