@@ -17,6 +17,8 @@ public static class BackflipScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // A crash slows time for the rest of its leap; a retry starts the trainer at full speed again.
+        Time.timeScale = 1f;
         BuildCamera();
         BuildGym();
 

@@ -1,4 +1,5 @@
 using KestrelLeap.Engine;
+using KestrelLeap.Levels;
 
 namespace KestrelLeap.Game.Tests.Backflip;
 
@@ -110,5 +111,16 @@ public class BackflipLeapTests
         s.host.RunSeconds(0.1f);
         Assert.Equal(0f, s.player.upLeg_R!.spring.spring);
         Assert.True(s.player.jumping, "a fallen figure stays airborne for the controller, so its spin goes on");
+    }
+
+    [Fact]
+    public void RetryAfterACrash_StartsAtFullSpeed()
+    {
+        using var s = new BackflipSession();
+        s.TakeOff();
+        Assert.True(s.host.RunUntil(() => PlayerBF.fallen, 4f));
+        Assert.Equal(0.5f, Time.timeScale);
+        s.host.Load(BackflipScene.Name);
+        Assert.Equal(1f, Time.timeScale);
     }
 }
