@@ -43,11 +43,7 @@ public static partial class CanvasPrefab
     /// <summary>Bold white text with a dark outline, readable over any part of the scene.</summary>
     private static Text Title(Transform parent, string name, string text, UiPlace place, float fontSize, Color? color = null)
     {
-        Text label = UiBuilder.Label(parent, name, text, place, fontSize, color ?? Color.white);
-        label.bold = true;
-        label.outlineWidth = fontSize * 0.06f;
-        label.outlineColor = Palette.Ink;
-        return label;
+        return TitleLabel.Make(parent, name, text, place, fontSize, fontSize * 0.06f, color);
     }
 
     private static Image Decoration(Transform parent, string name, UiPlace place, Color color, Sprite? sprite = null)

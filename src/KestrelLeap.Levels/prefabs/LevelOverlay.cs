@@ -24,20 +24,14 @@ internal static class LevelOverlay
         RectTransform layer = UiBuilder.Element(canvas, "FighterOverlay", UiPlace.Fill);
         layer.transform.SetAsFirstSibling();
         // Both follow one point over the head: the grade sits above it, the compliment badge just below.
-        Text result = UiBuilder.Label(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f),
-            new Vector2(0.5f, -0.1f)), 132f, Palette.Gold);
-        result.bold = true;
-        result.outlineWidth = 9f;
-        result.outlineColor = Palette.Ink;
+        Text result = TitleLabel.Make(layer.transform, "ResultTxt", "", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(900f, 170f),
+            new Vector2(0.5f, -0.1f)), 132f, 9f, Palette.Gold);
 
         Sprite[] sprites = Array.ConvertAll(Compliments, c => Sprite.RoundedRectangle(48f, c.word).Tinted(c.color));
         Image badge = UiBuilder.Image(layer.transform, "ResultImg", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(420f, 130f),
             new Vector2(0.5f, 0.9f)), Color.white, sprites[0]);
         badge.raycastTarget = false;
-        Text word = UiBuilder.Label(badge.transform, "Word", "", UiPlace.Fill, 84f, Color.white);
-        word.bold = true;
-        word.outlineWidth = 6f;
-        word.outlineColor = Palette.Ink;
+        Text word = TitleLabel.Make(badge.transform, "Word", "", UiPlace.Fill, 84f, 6f);
         badge.gameObject.AddComponent<ComplimentBadge>().word = word;
         badge.gameObject.SetActive(false);
 

@@ -25,20 +25,14 @@ public static class BootScene
         panel.alpha = 0f;
         Transform p = panel.transform;
 
-        Text title = UiBuilder.Label(p, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Center, new Vector2(0f, 260f), new Vector2(1000f, 170f)), 150f);
-        title.bold = true;
-        title.outlineWidth = 9f;
-        title.outlineColor = Palette.Ink;
+        TitleLabel.Make(p, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Center, new Vector2(0f, 260f), new Vector2(1000f, 170f)), 150f, 9f);
         UiBuilder.Label(p, "Tagline", "leap  -  flip  -  land", UiPlace.At(Anchor.Center, new Vector2(0f, 130f), new Vector2(1000f, 70f)), 54f, Palette.Ink);
 
         Sprite pill = Sprite.RoundedRectangle(30f, "LoadingPill");
         Slider slider = UiBuilder.Slider(p, "Progress", UiPlace.At(Anchor.Bottom, new Vector2(0f, 420f), new Vector2(720f, 60f)),
             Palette.Ink.WithAlpha(0.35f), Palette.Gold, pill);
         slider.gameObject.SetActive(false);
-        Text percent = UiBuilder.Label(p, "Percent", "00%", UiPlace.At(Anchor.Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f)), 64f);
-        percent.bold = true;
-        percent.outlineWidth = 4f;
-        percent.outlineColor = Palette.Ink;
+        Text percent = TitleLabel.Make(p, "Percent", "00%", UiPlace.At(Anchor.Bottom, new Vector2(0f, 520f), new Vector2(400f, 90f)), 64f, 4f);
 
         SceneLoaderAnimator loader = canvas.gameObject.AddComponent<SceneLoaderAnimator>();
         loader.panel = panel;

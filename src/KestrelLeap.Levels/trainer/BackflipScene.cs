@@ -70,17 +70,11 @@ public static class BackflipScene
     private static void BuildCanvas(PlayerBF player)
     {
         Canvas canvas = UiBuilder.Canvas("Canvas");
-        Text title = UiBuilder.Label(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f);
-        title.bold = true;
-        title.outlineWidth = 8f;
-        title.outlineColor = Palette.Ink;
+        TitleLabel.Make(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f, 8f);
         UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
             UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
 
-        Text result = UiBuilder.Label(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f);
-        result.bold = true;
-        result.outlineWidth = 8f;
-        result.outlineColor = Palette.Ink;
+        Text result = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
         BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
         shower.player = player;
         shower.label = result;

@@ -63,11 +63,8 @@ public static class RopeSwingScene
     private static void BuildHint()
     {
         Canvas canvas = UiBuilder.Canvas("Hud");
-        Text hint = UiBuilder.Label(canvas.transform, "Hint", "HOLD TO SWING\nLET GO TO FLY",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(1000f, 220f)), 78f);
-        hint.bold = true;
-        hint.outlineWidth = 6f;
-        hint.outlineColor = Palette.Ink;
+        TitleLabel.Make(canvas.transform, "Hint", "HOLD TO SWING\nLET GO TO FLY",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(1000f, 220f)), 78f, 6f);
     }
 
     private static void BuildCamera()
