@@ -14,7 +14,7 @@ public static class LevelCatalogue
     /// The game's scenes: the start-up scene and every level that has a file. A level without a file is not a
     /// scene yet, so loading it fails at once with a message that lists the scenes there are.
     /// </summary>
-    public static void RegisterGame(KestrelLeap.Engine.Engine engine)
+    public static void RegisterGame(KestrelLeap.Engine.EngineContext engine)
     {
         GameTags.Register();
         engine.RegisterScene(BootScene.Name, BootScene.Build);
@@ -25,7 +25,7 @@ public static class LevelCatalogue
     }
 
     /// <summary>Registers every shipped level under its scene name ("Main0" ...).</summary>
-    public static void RegisterLevels(KestrelLeap.Engine.Engine engine)
+    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine)
     {
         foreach (string name in LevelLibrary.Names)
         {

@@ -12,7 +12,7 @@ public static class SceneCatalogue
     public const string StartScene = BootScene.Name;
 
     /// <summary>Registers the tags and all scenes; <paramref name="levelContent"/> builds each level's own objects.</summary>
-    public static void RegisterAll(KestrelLeap.Engine.Engine engine, LevelContentBuilder? levelContent = null)
+    public static void RegisterAll(KestrelLeap.Engine.EngineContext engine, LevelContentBuilder? levelContent = null)
     {
         GameTags.Register();
         engine.RegisterScene(BootScene.Name, BootScene.Build);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Session;
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Tests;
 

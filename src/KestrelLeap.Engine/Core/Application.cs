@@ -11,16 +11,16 @@ public static class Application
     /// <summary>The frame rate the window caps itself at; -1 means uncapped.</summary>
     public static int targetFrameRate
     {
-        get => Engine.Current.targetFrameRate;
-        set => Engine.Current.targetFrameRate = value;
+        get => EngineContext.Current.targetFrameRate;
+        set => EngineContext.Current.targetFrameRate = value;
     }
 
     /// <summary>The folder for saves, logs and screenshots, without a trailing separator.</summary>
-    public static string persistentDataPath => Engine.Current.persistentDataPath;
+    public static string persistentDataPath => EngineContext.Current.persistentDataPath;
 
-    public static bool isQuitRequested => Engine.Current.quitRequested;
+    public static bool isQuitRequested => EngineContext.Current.quitRequested;
 
-    public static void Quit() => Engine.Current.quitRequested = true;
+    public static void Quit() => EngineContext.Current.quitRequested = true;
 
     /// <summary>The platform's per-user data folder for this program, or the override from the environment.</summary>
     public static string DefaultDataPath()

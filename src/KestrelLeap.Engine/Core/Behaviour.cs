@@ -36,7 +36,7 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            if (owner is not null && awoken) Engine.Current.objects.RefreshEnabledState(this);
+            if (owner is not null && awoken) EngineContext.Current.objects.RefreshEnabledState(this);
         }
     }
 
@@ -55,25 +55,25 @@ public abstract class Behaviour : Component
     public virtual void OnDestroy() { }
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineContext.Current.routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null && routine.owner == this) routine.Stop();
     }
 
-    public void StopAllCoroutines() => Engine.Current.routines.StopAll(this);
+    public void StopAllCoroutines() => EngineContext.Current.routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> scaled seconds, unless this object is destroyed first.</summary>
-    public void Invoke(Action action, float delaySeconds) => Engine.Current.scheduledCalls.Add(this, action, delaySeconds, 0f);
+    public void Invoke(Action action, float delaySeconds) => EngineContext.Current.scheduledCalls.Add(this, action, delaySeconds, 0f);
 
     /// <summary>Calls <paramref name="action"/> after a delay and then every <paramref name="repeatSeconds"/> scaled seconds.</summary>
     public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds) =>
-        Engine.Current.scheduledCalls.Add(this, action, delaySeconds, repeatSeconds);
+        EngineContext.Current.scheduledCalls.Add(this, action, delaySeconds, repeatSeconds);
 
-    public void CancelInvoke() => Engine.Current.scheduledCalls.Cancel(this);
+    public void CancelInvoke() => EngineContext.Current.scheduledCalls.Cancel(this);
 
-    public bool IsInvoking() => Engine.Current.scheduledCalls.HasAny(this);
+    public bool IsInvoking() => EngineContext.Current.scheduledCalls.HasAny(this);
 }
 
 [Flags]

@@ -27,7 +27,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.destroyed) return;
-        Engine.Current.objects.ScheduleDestroy(obj, delaySeconds);
+        EngineContext.Current.objects.ScheduleDestroy(obj, delaySeconds);
     }
 
     /// <summary>Keeps a root game object (or the root of a component's object) alive across scene loads.</summary>

@@ -48,9 +48,9 @@ public sealed class EngineRandom
 /// <summary>The current engine's random numbers, as scene scripts reach them.</summary>
 public static class RandomValues
 {
-    public static float value => Engine.Current.random.value;
-    public static int Range(int minInclusive, int maxExclusive) => Engine.Current.random.Range(minInclusive, maxExclusive);
-    public static float Range(float min, float max) => Engine.Current.random.Range(min, max);
-    public static System.Numerics.Vector3 insideUnitSphere => Engine.Current.random.insideUnitSphere;
-    public static System.Numerics.Vector3 onUnitSphere => Engine.Current.random.onUnitSphere;
+    public static float value => EngineContext.Current.random.value;
+    public static int Range(int minInclusive, int maxExclusive) => EngineContext.Current.random.Range(minInclusive, maxExclusive);
+    public static float Range(float min, float max) => EngineContext.Current.random.Range(min, max);
+    public static System.Numerics.Vector3 insideUnitSphere => EngineContext.Current.random.insideUnitSphere;
+    public static System.Numerics.Vector3 onUnitSphere => EngineContext.Current.random.onUnitSphere;
 }

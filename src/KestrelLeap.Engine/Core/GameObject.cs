@@ -11,15 +11,15 @@ public sealed class GameObject : EngineObject
     [NonSerialized] internal bool survivesSceneLoad;
     [NonSerialized] internal Scene? scene;
 
-    public GameObject(string name = "GameObject") : this(name, Engine.Current) { }
+    public GameObject(string name = "GameObject") : this(name, EngineContext.Current) { }
 
     /// <summary>Creates an object with the given components added in order.</summary>
-    public GameObject(string name, params Type[] componentTypes) : this(name, Engine.Current)
+    public GameObject(string name, params Type[] componentTypes) : this(name, EngineContext.Current)
     {
         foreach (Type type in componentTypes) AddComponent(type);
     }
 
-    internal GameObject(string name, Engine engine)
+    internal GameObject(string name, EngineContext engine)
     {
         objectName = name;
         transform = new Transform { owner = this };
@@ -73,7 +73,7 @@ public sealed class GameObject : EngineObject
         if (activeSelfFlag == value) return;
         bool wasActive = activeInHierarchy;
         activeSelfFlag = value;
-        if (wasActive != activeInHierarchy) Engine.Current.objects.OnHierarchyActiveChanged(this, activeInHierarchy);
+        if (wasActive != activeInHierarchy) EngineContext.Current.objects.OnHierarchyActiveChanged(this, activeInHierarchy);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
@@ -91,7 +91,7 @@ public sealed class GameObject : EngineObject
     {
         component.owner = this;
         components.Add(component);
-        if (component is Behaviour behaviour) Engine.Current.objects.OnBehaviourAdded(behaviour);
+        if (component is Behaviour behaviour) EngineContext.Current.objects.OnBehaviourAdded(behaviour);
     }
 
     public T? GetComponent<T>() where T : class
@@ -168,15 +168,15 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first live object in the loaded scenes with this name, or none.</summary>
-    public static GameObject? Find(string name) => Engine.Current.objects.FindByName(name);
+    public static GameObject? Find(string name) => EngineContext.Current.objects.FindByName(name);
 
-    public static GameObject? FindWithTag(string tag) => Engine.Current.objects.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => EngineContext.Current.objects.FindByTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.objects.FindAllByTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineContext.Current.objects.FindAllByTag(tag);
 
     /// <summary>All live behaviours of a type in the loaded scenes (active ones unless asked otherwise).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Current.objects.FindComponents<T>(includeInactive);
+        EngineContext.Current.objects.FindComponents<T>(includeInactive);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

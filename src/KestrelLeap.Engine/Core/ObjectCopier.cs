@@ -21,7 +21,7 @@ internal static class ObjectCopier
         if (template.destroyed) throw new InvalidOperationException($"cannot copy '{template.name}': it was destroyed");
         GameObject sourceRoot = template as GameObject ?? ((Component)(object)template).gameObject;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        Engine engine = Engine.Current;
+        EngineContext engine = EngineContext.Current;
         GameObject copyRoot;
         using (engine.objects.Batch())
         {
@@ -35,7 +35,7 @@ internal static class ObjectCopier
         return (T)map[template];
     }
 
-    private static GameObject CloneTree(GameObject source, Dictionary<object, object> map, Engine engine)
+    private static GameObject CloneTree(GameObject source, Dictionary<object, object> map, EngineContext engine)
     {
         var copy = new GameObject(source.name, engine);
         copy.tag = source.tag;

@@ -8,7 +8,7 @@ namespace KestrelLeap.Engine;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     internal readonly List<GameObject> all = new(256);
     private readonly HookList updateList = new();
     private readonly HookList lateUpdateList = new();
@@ -22,7 +22,7 @@ internal sealed class ObjectRegistry
     private static readonly Dictionary<Type, HookMask> hookCache = new();
     private static readonly Lock hookCacheGate = new();
 
-    public ObjectRegistry(Engine engine) => this.engine = engine;
+    public ObjectRegistry(EngineContext engine) => this.engine = engine;
 
     public void Register(GameObject go)
     {
@@ -189,7 +189,7 @@ internal sealed class ObjectRegistry
 
         public void Add(Behaviour b) => items.Add(b);
 
-        public void Run(Engine engine, Action<Behaviour> hook)
+        public void Run(EngineContext engine, Action<Behaviour> hook)
         {
             int count = items.Count; // behaviours woken during this pass wait for the next one
             for (int i = 0; i < count; i++)

@@ -5,7 +5,7 @@ namespace KestrelLeap.Engine;
 /// <summary>Resumes routines at the points of the frame their waits name.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     private List<Coroutine> frameWaiters = new(64);
     private List<Coroutine> frameWaitersNext = new(64);
     private List<Coroutine> endOfFrame = new(16);
@@ -14,7 +14,7 @@ internal sealed class RoutineScheduler
     private List<Coroutine> fixedStepNext = new(16);
     private readonly Dictionary<Behaviour, List<Coroutine>> byOwner = new();
 
-    public RoutineScheduler(Engine engine) => this.engine = engine;
+    public RoutineScheduler(EngineContext engine) => this.engine = engine;
 
     public Coroutine Start(Behaviour owner, IEnumerator body)
     {

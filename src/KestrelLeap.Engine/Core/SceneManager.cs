@@ -3,7 +3,7 @@ namespace KestrelLeap.Engine;
 /// <summary>Scene loading by name, as scene scripts reach it.</summary>
 public static class SceneManager
 {
-    private static SceneRegistry registry => Engine.Current.scenes;
+    private static SceneRegistry registry => EngineContext.Current.scenes;
 
     public static Scene GetActiveScene() => registry.activeScene;
 

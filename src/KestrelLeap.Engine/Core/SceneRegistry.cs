@@ -3,13 +3,13 @@ namespace KestrelLeap.Engine;
 /// <summary>The scenes an engine can load, by name, and the load in progress.</summary>
 internal sealed class SceneRegistry
 {
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     private readonly List<(string name, SceneBuilder builder)> builders = new();
     private string? pendingName;
     private AsyncOperation? pendingOperation;
     private int pendingDelayFrames;
 
-    public SceneRegistry(Engine engine)
+    public SceneRegistry(EngineContext engine)
     {
         this.engine = engine;
         activeScene = new Scene("", -1);

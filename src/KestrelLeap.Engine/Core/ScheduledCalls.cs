@@ -13,10 +13,10 @@ internal sealed class ScheduledCalls
         public bool cancelled;
     }
 
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     private readonly List<Entry> entries = new(16);
 
-    public ScheduledCalls(Engine engine) => this.engine = engine;
+    public ScheduledCalls(EngineContext engine) => this.engine = engine;
 
     public void Add(Behaviour owner, Action action, float delaySeconds, float repeatSeconds)
     {

@@ -5,7 +5,7 @@ namespace KestrelLeap.Engine;
 /// </summary>
 public static class Time
 {
-    private static Clock clock => Engine.Current.clock;
+    private static Clock clock => EngineContext.Current.clock;
 
     /// <summary>How fast game time runs against real time; 0 pauses it.</summary>
     public static float timeScale

@@ -138,7 +138,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
-        Engine? engine = Engine.CurrentOrNull;
+        EngineContext? engine = EngineContext.CurrentOrNull;
         if (engine is not null) engine.objects.OnReparented(owner, wasActive);
     }
 

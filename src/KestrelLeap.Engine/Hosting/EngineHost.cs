@@ -10,12 +10,12 @@ public sealed class EngineHost
 {
     public EngineHost(string? persistentDataPath = null, float frameSeconds = 1f / 60f, int randomSeed = 12345)
     {
-        engine = new Engine(persistentDataPath, randomSeed);
+        engine = new EngineContext(persistentDataPath, randomSeed);
         this.frameSeconds = frameSeconds;
         engine.input.source = input;
     }
 
-    public Engine engine { get; }
+    public EngineContext engine { get; }
     public ScriptedInput input { get; } = new();
 
     /// <summary>The real time one headless frame takes.</summary>

@@ -8,7 +8,7 @@ public sealed class RunSummary : IEngineSystem
 {
     private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
 
-    public static RunSummary Current => Engine.Current.GetSystem<RunSummary>();
+    public static RunSummary Current => EngineContext.Current.GetSystem<RunSummary>();
 
     public IReadOnlyDictionary<string, object> fields => values;
 

@@ -5,7 +5,7 @@ namespace KestrelLeap.Engine;
 /// <summary>The pointer and touches of this frame, as scene scripts read them. Button 0 is the primary pointer.</summary>
 public static class Input
 {
-    private static InputState state => Engine.Current.input;
+    private static InputState state => EngineContext.Current.input;
 
     public static bool GetMouseButtonDown(int button) => button == 0 && state.Pointer.pressed;
     public static bool GetMouseButtonUp(int button) => button == 0 && state.Pointer.released;
@@ -22,6 +22,6 @@ public static class Input
 /// <summary>The size of the drawing surface in pixels (the window, or the headless host's chosen size).</summary>
 public static class Screen
 {
-    public static int width => Engine.Current.screenWidth;
-    public static int height => Engine.Current.screenHeight;
+    public static int width => EngineContext.Current.screenWidth;
+    public static int height => EngineContext.Current.screenHeight;
 }

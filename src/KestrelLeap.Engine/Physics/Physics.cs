@@ -65,7 +65,7 @@ public static class Physics
         for (Transform? t = target; t is not null && rb is null; t = t.parent) rb = t.gameObject.GetComponent<Rigidbody>();
         if (rb is null || rb.isKinematic || rb.body is null) return;
 
-        rb.GetInterpolatedPose(Engine.Current.fixedStepAlpha, out Vector3 bodyPosition, out Quaternion bodyRotation);
+        rb.GetInterpolatedPose(EngineContext.Current.fixedStepAlpha, out Vector3 bodyPosition, out Quaternion bodyRotation);
         Transform bodyTransform = rb.transform;
         if (bodyTransform == target)
         {

@@ -13,7 +13,7 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     /// <summary>Substeps are chosen so that each lasts about this long: 4 at 50 Hz, 1 at 250 Hz.</summary>
     public const float TargetSubstepSeconds = 0.005f;
 
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     private PhysicsWorld? world;
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
     internal readonly LayerCollisionMatrix layerMatrix = new();
@@ -30,7 +30,7 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     /// <summary>True while the step writes body poses into transforms; their change listeners ignore it.</summary>
     internal bool writingBack;
 
-    private PhysicsSystem(Engine engine)
+    private PhysicsSystem(EngineContext engine)
     {
         this.engine = engine;
         onCollisionHook = b => b.OnCollisionEnter(dispatchCollision!);
@@ -38,7 +38,7 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     }
 
     /// <summary>The physics system of <paramref name="engine"/>, installed on first use.</summary>
-    public static PhysicsSystem For(Engine engine)
+    public static PhysicsSystem For(EngineContext engine)
     {
         if (engine.physics is PhysicsSystem existing) return existing;
         var created = new PhysicsSystem(engine);
@@ -46,7 +46,7 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
         return created;
     }
 
-    public static PhysicsSystem Current => For(Engine.Current);
+    public static PhysicsSystem Current => For(EngineContext.Current);
 
     public bool hasWorld => world is not null;
 

@@ -15,14 +15,14 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.78f, 0.86f, 0.93f);
 
     /// <summary>The first active, enabled camera tagged "MainCamera", or none.</summary>
-    public static Camera? main => Engine.Current.GetSystem<RenderRegistry>().mainCamera;
+    public static Camera? main => EngineContext.Current.GetSystem<RenderRegistry>().mainCamera;
 
-    public int pixelWidth => Engine.Current.screenWidth;
-    public int pixelHeight => Engine.Current.screenHeight;
+    public int pixelWidth => EngineContext.Current.screenWidth;
+    public int pixelHeight => EngineContext.Current.screenHeight;
     public float aspect => pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1f;
 
-    public override void OnEnable() => Engine.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => Engine.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
 
     /// <summary>World to camera space: x right, y up, z forward (depth), in metres; scale is ignored.</summary>
     public Matrix4x4 worldToCameraMatrix => ViewMatrix(transform.position, transform.rotation);

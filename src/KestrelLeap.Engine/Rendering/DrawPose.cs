@@ -32,7 +32,7 @@ public static class DrawPose
     /// <summary>Without any body in the scene there is nothing to blend, and no physics to ask.</summary>
     private static bool MovesWithABody(Transform transform)
     {
-        if (Engine.Current.physics is null) return false;
+        if (EngineContext.Current.physics is null) return false;
         for (Transform? t = transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Rigidbody>() is not null) return true;
         return false;

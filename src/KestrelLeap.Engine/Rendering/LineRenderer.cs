@@ -32,8 +32,8 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
-    public override void OnEnable() => Engine.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => Engine.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 

@@ -73,18 +73,18 @@ public sealed class ParticleSystem : Behaviour
 
     public override void Awake()
     {
-        random = new Random(randomSeed != 0 ? randomSeed : Engine.Current.random.Range(1, int.MaxValue));
+        random = new Random(randomSeed != 0 ? randomSeed : EngineContext.Current.random.Range(1, int.MaxValue));
     }
 
     public override void OnEnable()
     {
-        Engine.Current.GetSystem<RenderRegistry>().Add(this);
+        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
         if (playOnAwake) PlaySelf();
     }
 
     public override void OnDisable()
     {
-        Engine.Current.GetSystem<RenderRegistry>().Remove(this);
+        EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
         StopSelf(clear: true);
     }
 

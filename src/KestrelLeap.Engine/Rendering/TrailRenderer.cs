@@ -33,10 +33,10 @@ public sealed class TrailRenderer : Behaviour
     public override void OnEnable()
     {
         Clear();
-        Engine.Current.GetSystem<RenderRegistry>().Add(this);
+        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
     }
 
-    public override void OnDisable() => Engine.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
 
     public void Clear()
     {

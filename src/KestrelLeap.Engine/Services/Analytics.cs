@@ -37,5 +37,5 @@ public sealed class Services : IEngineSystem
     public IHapticService haptics { get; set; } = new RecordingHaptics();
     public IAnalyticsClient analytics { get; set; } = new RecordingAnalytics();
 
-    public static Services Current => Engine.Current.GetSystem<Services>();
+    public static Services Current => EngineContext.Current.GetSystem<Services>();
 }

@@ -8,7 +8,7 @@ namespace KestrelLeap.Engine;
 /// </summary>
 public static class TransformTweens
 {
-    private static TweenRunner runner => Engine.Current.tweens;
+    private static TweenRunner runner => EngineContext.Current.tweens;
 
     public static Tween TweenPosition(this Transform transform, Vector3 end, float durationSeconds) =>
         runner.ForTransform(transform, TweenKind.Position, end, durationSeconds);

@@ -86,7 +86,7 @@ public readonly struct Tween
         if (live is { } c) c.runner.Kill(c, complete);
     }
 
-    private static TweenRunner runner => Engine.Current.tweens;
+    private static TweenRunner runner => EngineContext.Current.tweens;
 
     /// <inheritdoc cref="TweenRunner.To(Func{float}, Action{float}, float, float)"/>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float durationSeconds) =>

@@ -10,13 +10,13 @@ namespace KestrelLeap.Engine;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly Engine engine;
+    private readonly EngineContext engine;
     private readonly List<TweenCore> running = new(32);
     private readonly Stack<TweenCore> pool = new(32);
     private readonly List<TweenCore> released = new(32);
     private bool updating;
 
-    internal TweenRunner(Engine engine) => this.engine = engine;
+    internal TweenRunner(EngineContext engine) => this.engine = engine;
 
     /// <summary>The update mode that tweens created from now on take.</summary>
     public TweenUpdateMode defaultUpdateMode { get; set; } = TweenUpdateMode.Normal;

@@ -101,13 +101,13 @@ public sealed class Canvas : Behaviour
         EventSystem.current.Register(this);
     }
 
-    public override void OnDisable() => Engine.CurrentOrNull?.FindSystem<EventSystem>()?.Unregister(this);
+    public override void OnDisable() => EngineContext.CurrentOrNull?.FindSystem<EventSystem>()?.Unregister(this);
 
     /// <summary>Follows the screen size: re-places the canvas and, when its size changed, lays its elements out again.</summary>
     public void EnsureLayout()
     {
         if (placing) return; // elements asking for the size while it changes see the old one
-        Engine? engine = Engine.CurrentOrNull;
+        EngineContext? engine = EngineContext.CurrentOrNull;
         int width = Math.Max(1, engine?.screenWidth ?? placedWidth);
         int height = Math.Max(1, engine?.screenHeight ?? placedHeight);
         if (width == placedWidth && height == placedHeight && !settingsChanged && transform.changeVersion == placedTransformVersion)

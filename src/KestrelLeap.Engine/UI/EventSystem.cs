@@ -25,7 +25,7 @@ public sealed class EventSystem : IEngineSystem
     private GameObject? pressClickTarget;
 
     /// <summary>The event system of the current engine.</summary>
-    public static EventSystem current => Engine.Current.GetSystem<EventSystem>();
+    public static EventSystem current => EngineContext.Current.GetSystem<EventSystem>();
 
     public IReadOnlyList<Canvas> enabledCanvases => canvases;
 
@@ -80,7 +80,7 @@ public sealed class EventSystem : IEngineSystem
     void IEngineSystem.OnInputRead()
     {
         for (int i = 0; i < canvases.Count; i++) canvases[i].EnsureLayout();
-        PointerSample pointer = Engine.Current.input.Pointer;
+        PointerSample pointer = EngineContext.Current.input.Pointer;
         if (pointer.pressed) Press(pointer.position);
         if (pointer.released) Release(pointer.position);
     }

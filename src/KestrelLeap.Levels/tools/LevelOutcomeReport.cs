@@ -12,7 +12,7 @@ public static class LevelOutcomeReport
     public const string EnemiesKilled = "enemiesKilled";
     public const string SavedLevel = "savedLevel";
 
-    public static void Write(KestrelLeap.Engine.Engine engine)
+    public static void Write(KestrelLeap.Engine.EngineContext engine)
     {
         engine.MakeCurrent();
         if (GameManager.Instance is null) return; // no level ran

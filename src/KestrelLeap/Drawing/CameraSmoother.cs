@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Engine;
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Drawing;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using Raylib_cs;
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Drawing;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineContext = KestrelLeap.Engine.Engine;
 using ECamera = KestrelLeap.Engine.Camera;
 
 namespace KestrelLeap.Drawing;

@@ -3,7 +3,6 @@ using KestrelLeap.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EImage = KestrelLeap.Engine.Image;
-using EngineContext = KestrelLeap.Engine.Engine;
 using RColor = Raylib_cs.Color;
 
 namespace KestrelLeap.Drawing;

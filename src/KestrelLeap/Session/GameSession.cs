@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using KestrelLeap.Engine;
 
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Session;
 

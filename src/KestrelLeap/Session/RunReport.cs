@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using KestrelLeap.Engine;
 
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Session;
 

@@ -1,6 +1,5 @@
 using KestrelLeap.Engine;
 
-using EngineContext = KestrelLeap.Engine.Engine;
 
 namespace KestrelLeap.Session;
 

@@ -8,7 +8,7 @@ public class EngineServicesTests
     public void DataPath_HasNoTrailingSeparator_AndTheEnvironmentOverridesIt()
     {
         string dir = Path.Combine(Path.GetTempPath(), "kl-data-" + Guid.NewGuid().ToString("N"));
-        var engine = new Engine(dir + Path.DirectorySeparatorChar);
+        var engine = new EngineContext(dir + Path.DirectorySeparatorChar);
         Assert.Equal(dir, Application.persistentDataPath);
 
         string? saved = Environment.GetEnvironmentVariable(Application.DataDirectoryVariable);

@@ -5,9 +5,9 @@ namespace KestrelLeap.Engine;
 /// engine of their thread through static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>);
 /// tests create a fresh engine each.
 /// </summary>
-public sealed class Engine
+public sealed class EngineContext
 {
-    [ThreadStatic] private static Engine? current;
+    [ThreadStatic] private static EngineContext? current;
 
     internal readonly Clock clock = new();
     internal readonly ObjectRegistry objects;
@@ -16,7 +16,7 @@ public sealed class Engine
     internal readonly SceneRegistry scenes;
     private readonly List<IEngineSystem> systems = new();
 
-    public Engine(string? persistentDataPath = null, int randomSeed = 12345)
+    public EngineContext(string? persistentDataPath = null, int randomSeed = 12345)
     {
         objects = new ObjectRegistry(this);
         routines = new RoutineScheduler(this);
@@ -29,9 +29,9 @@ public sealed class Engine
     }
 
     /// <summary>The engine of this thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread: create an Engine (or an EngineHost) first.");
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine runs on this thread: create an EngineContext (or an EngineHost) first.");
 
-    public static Engine? CurrentOrNull => current;
+    public static EngineContext? CurrentOrNull => current;
 
     public void MakeCurrent() => current = this;
 
