@@ -1,8 +1,9 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Game.Tests.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Game.Tests.Jumper;
 
 /// <summary>The fighter's pointer handling, the opening pan and the first press of a fresh game, on Main0.</summary>
 public class ControlInputTests

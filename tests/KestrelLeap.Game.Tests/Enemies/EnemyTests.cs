@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Jumper;
+namespace KestrelLeap.Game.Tests.Enemies;
 
 public class EnemyTests
 {
