@@ -36,6 +36,9 @@ public sealed class LevelDefinition
 
     /// <summary>A line shown at the top of the screen until the first hop; empty for none.</summary>
     public string hint { get; init; } = "";
+
+    /// <summary>The look the level is dressed in.</summary>
+    public LevelTheme theme { get; init; } = LevelTheme.Coast;
 }
 
 public sealed class FighterDefinition

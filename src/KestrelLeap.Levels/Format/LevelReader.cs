@@ -28,7 +28,7 @@ public static class LevelReader
             errors.ThrowIfAny();
         }
         var top = new ObjectReader(root, "", errors, "direction", "fighter", "camera", "focus", "panFrom", "platforms",
-            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint");
+            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint", "theme");
         var pending = new PendingReferences();
         LevelDefinition level = ReadLevel(name, top, pending);
         LevelChecks.Run(level, top, pending, errors);
@@ -65,6 +65,7 @@ public static class LevelReader
             decorations = top.Objects("decorations", "kind", "position", "size", "color").ConvertAll(ReadDecoration),
             sky = top.OptionalColor("sky") ?? new KestrelLeap.Engine.Color(0.62f, 0.80f, 0.95f, 1f),
             hint = top.String("hint") ?? "",
+            theme = top.Enum("theme", LevelTheme.Coast),
         };
     }
 

@@ -9,7 +9,7 @@ public class LevelReaderTests
     // Line numbers matter to these tests: keep the layout of this text as it is.
     private const string Valid = """
         {
-          "direction": "HORIZONTAL",
+          "direction": "HORIZONTAL", "theme": "Snow",
           "fighter": { "position": [0, 0] },
           "focus": "guard",
           "panFrom": "goal",
@@ -48,6 +48,7 @@ public class LevelReaderTests
         Assert.Equal(["guard"], level.shooters); // every enemy fires unless the file lists some
         Assert.Equal(3f, level.platforms[0].size.Z); // platforms are 3 m deep unless told
         Assert.Equal(2, level.enemies[0].path.Count);
+        Assert.Equal(LevelTheme.Snow, level.theme);
     }
 
     public static TheoryData<string, string, string, int, string> Faults => new()
@@ -59,6 +60,7 @@ public class LevelReaderTests
         { "a misspelt field", "\"motion\": \"Spin\"", "\"motoin\": \"Spin\"", 17, "obstacles[0].motoin" },
         { "a wrong type", "\"size\": [2, 0.5]", "\"size\": \"big\"", 8, "platforms[1].size" },
         { "an unknown grade", "\"type\": \"CONTINUE\"", "\"type\": \"GREAT\"", 11, "targets[0].type" },
+        { "an unknown theme", "\"theme\": \"Snow\"", "\"theme\": \"Jungle\"", 2, "theme" },
         { "a duplicate id", "{ \"id\": \"drop\"", "{ \"id\": \"start\"", 8, "platforms[1].id" },
         { "a walker without a path", "\"path\": [[9, 0], [11, 0]], ", "", 15, "enemies[0].path" },
         { "a fighter standing on air", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [0, 2] }", 3, "fighter.position" },
