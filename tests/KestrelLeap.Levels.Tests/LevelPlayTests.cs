@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Each shipped level played with strokes a player would draw (world metres on the drawing surface).</summary>
 public class LevelPlayTests

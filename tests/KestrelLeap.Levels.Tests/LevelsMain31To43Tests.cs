@@ -1,7 +1,7 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>The late levels, Main31 to Main43, won with known strokes and lost with careless ones.</summary>
 public class LevelsMain31To43Tests

@@ -1,7 +1,7 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Main5 to Main17 played through with strokes that win them, and with a careless stroke that misses.</summary>
 public class LevelsMain5To17Tests

@@ -1,6 +1,6 @@
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Levels 18 to 30 played through with a winning line of strokes, and each missed with a careless one.</summary>
 public class LevelsMain18To30Tests
