@@ -18,6 +18,15 @@ public class LevelCatalogueTests
     }
 
     [Fact]
+    public void Campaign_TravelsThroughEveryTheme_InStretchesOfNeighbouringLevels()
+    {
+        var themes = LevelLibrary.Names.Select(n => LevelLibrary.Load(n).theme).ToList();
+        Assert.Equal(Enum.GetValues<LevelTheme>().Order(), themes.Distinct().Order());
+        int changes = themes.Zip(themes.Skip(1)).Count(pair => pair.First != pair.Second);
+        Assert.Equal(Enum.GetValues<LevelTheme>().Length - 1, changes); // each theme is one stretch of the journey
+    }
+
+    [Fact]
     public void LevelWithoutAFile_SaysWhichLevelsThereAre()
     {
         var error = Assert.Throws<FileNotFoundException>(() => LevelLibrary.Load("Main99"));
