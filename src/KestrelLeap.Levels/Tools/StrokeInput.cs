@@ -22,6 +22,7 @@ public sealed class StrokeInput : IInputSource
     private bool releaseNext;
     private Vector2 lastPosition;
     private int readyFrames;
+    private Control? fighter;
 
     public StrokeInput(IEnumerable<IReadOnlyList<Vector2>> worldStrokes, IInputSource? inner = null)
     {
@@ -76,7 +77,8 @@ public sealed class StrokeInput : IInputSource
             releaseNext = true;
             return;
         }
-        readyFrames = IsReady() ? readyFrames + 1 : 0;
+        // Only a waiting stroke needs the fighter; looking it up finds every control, so not every frame.
+        readyFrames = strokes.Count > 0 && IsReady(FighterNow()) ? readyFrames + 1 : 0;
         if (strokes.Count > 0 && readyFrames >= 2)
         {
             readyFrames = 0;
@@ -92,11 +94,17 @@ public sealed class StrokeInput : IInputSource
     }
 
     /// <summary>The fighter stands ready for a stroke: its opening pan is over and it is neither flying nor settling.</summary>
-    public static bool IsReady()
-    {
-        Control? control = GameObject.FindObjectOfType<Control>();
-        return control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
+    public static bool IsReady() => IsReady(GameObject.FindObjectOfType<Control>());
+
+    private static bool IsReady(Control? control) =>
+        control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
             && GameManager.status == GameManager.Status.STARTED;
+
+    /// <summary>The scene's fighter, found again after a scene load.</summary>
+    private Control? FighterNow()
+    {
+        if (fighter is not { IsAlive: true }) fighter = GameObject.FindObjectOfType<Control>();
+        return fighter;
     }
 
     private static Vector2 ToScreen(Vector2 world)
