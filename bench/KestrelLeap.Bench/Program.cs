@@ -12,6 +12,7 @@ BenchRegistry.AddExtras(benches);
 // Arguments starting with "--" are options that a benchmark reads itself.
 string[] names = args.Where(static a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 string[] chosen = names.Length > 0 ? names : benches.Keys.ToArray();
+Console.WriteLine($"runtime: {RuntimeLine.Describe()}");
 foreach (string name in chosen)
 {
     if (!benches.TryGetValue(name, out Action? run))
