@@ -83,6 +83,7 @@ public sealed partial class GameManager : Behaviour
             PlayConfetti();
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(playerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
+            GameAudio.Play(SoundCue.LevelComplete);
             playerData.level++;
             Save();
         }
@@ -90,6 +91,7 @@ public sealed partial class GameManager : Behaviour
         {
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageFailed(playerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_FAILED_PANEL);
+            GameAudio.Play(SoundCue.LevelFailed);
         }
     }
 
