@@ -1,13 +1,14 @@
 using KestrelLeap.Engine;
-using KestrelLeap.Game.Tests.Levels;
+using KestrelLeap.Game;
+using KestrelLeap.TestSupport;
 
-namespace KestrelLeap.Game.Tests.Audio;
+namespace KestrelLeap.Levels.Tests.Audio;
 
 /// <summary>What the game asks the audio service to play, heard through the recorder.</summary>
 public class GameSoundTests
 {
-    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
-    private const string Main0IntoTheGap = "0.3,1.5 1.5,4.5 2.5,4";
+    private static string[] Main0Win => [.. LevelSolutions.For("Main0").win];
+    private static string[] Main0Miss => [.. LevelSolutions.For("Main0").miss];
 
     private static RecordingAudio Audio => (RecordingAudio)Services.Current.audio;
 
@@ -59,7 +60,7 @@ public class GameSoundTests
     [Fact]
     public void Main0_Miss_PlaysVariedGunshotsAndImpacts_ThenTheFailedSting()
     {
-        using var s = new LevelSession("Main0", Main0IntoTheGap);
+        using var s = new LevelSession("Main0", Main0Miss);
         Assert.True(s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.LEVEL_FAILED_PANEL, 20f));
         List<PlayedCue> played = Audio.played;
         int landing = played.FindIndex(p => p.cue == Name(SoundCue.Landing));
