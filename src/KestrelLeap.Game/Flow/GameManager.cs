@@ -97,6 +97,7 @@ public sealed partial class GameManager : Behaviour
             PlayConfetti();
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(PlayerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
+            GameAudio.Play(SoundCue.LevelComplete);
             PlayerData.level++;
             Save();
         }
@@ -104,6 +105,7 @@ public sealed partial class GameManager : Behaviour
         {
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageFailed(PlayerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_FAILED_PANEL);
+            GameAudio.Play(SoundCue.LevelFailed);
         }
     }
 

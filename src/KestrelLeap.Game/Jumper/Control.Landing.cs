@@ -47,6 +47,9 @@ public sealed partial class Control
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
     [NonSerialized] private float restSeconds;
 
+    /// <summary>How fast the touching part met what it touched (the thud's loudness).</summary>
+    [NonSerialized] private float touchdownSpeed;
+
     /// <summary>A flight that comes to rest this long without a touchdown that counts has missed.</summary>
     public const float RestingMissSeconds = 1f;
 
@@ -72,12 +75,15 @@ public sealed partial class Control
         line.EnableLastLine(false);
         line.EnableCurrentLine(false);
         Brace();
+        GameAudio.Landing(touchdownSpeed);
+        touchdownSpeed = 0f;
 
         outcomeTarget = success ? target : null;
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
             RunSummary.Current.Add("hops", 1);
+            GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
             target.PlayLandingFx();
@@ -91,6 +97,7 @@ public sealed partial class Control
             RunSummary.Current.Set("outcome", "won");
             RunSummary.Current.Set("grade", target.Result());
             if (resultTxt is not null) resultTxt.text = target.Result();
+            GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             ShowRandomSprite(show: false);
             StartCoroutine(ShowCompliment(1f, 1.5f));
             landingFx?.Play();

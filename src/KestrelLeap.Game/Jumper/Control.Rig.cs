@@ -64,7 +64,11 @@ public sealed partial class Control
         foreach (Rigidbody part in (Rigidbody[])[rightFoot!, leftFoot!, head!, spine!, hips!])
         {
             Limb limb = part.GetComponent<Limb>()!;
-            limb.onHitGround += (success, target) => OnHitGround(success, target, success ? null : limb.missedOn);
+            limb.onHitGround += (success, target) =>
+            {
+                touchdownSpeed = limb.lastContactSpeed;
+                OnHitGround(success, target, success ? null : limb.missedOn);
+            };
         }
 
         hipsHeight = Vector3.Distance(hips!.transform.position, leftFoot!.position);

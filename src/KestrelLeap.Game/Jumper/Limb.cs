@@ -26,6 +26,9 @@ public sealed class Limb : Behaviour
     public bool leg;
     public bool isPlayer;
     public Rigidbody? rb;
+
+    /// <summary>The speed, in metres per second, at which the last contact began.</summary>
+    [NonSerialized] public float lastContactSpeed;
     public ConfigurableJoint? joint;
 
     public override void Awake()
@@ -43,6 +46,7 @@ public sealed class Limb : Behaviour
         if (!isPlayer) return;
         GameObject other = collision.gameObject;
         if (other.CompareTag(GameTags.Platform) || other.CompareTag(GameTags.Limb)) return;
+        lastContactSpeed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTags.Ground) && leg)
         {
             onHitGround?.Invoke(true, other.GetComponent<Target>());
