@@ -74,6 +74,7 @@ public static class LevelBuilder
         WorldPieces.DrawingSurface(level.fighter.position);
         theme.BuildLook(WorldPieces.KillFloor(lowest, minX, maxX));
         Line line = WorldPieces.TrajectoryLine();
+        AmbientSound.Add(level.theme);
 
         Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
         Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;
