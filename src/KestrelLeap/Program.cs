@@ -60,7 +60,7 @@ public static class Program
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(dataDir);
         bool reportToStdout = options.reportPath == "-";
-        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr);
+        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr, options.verbose ? LogLevel.Info : LogLevel.Warning);
         Log.toConsole = false;
         Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
         Log.lineWritten += echo;
@@ -114,9 +114,11 @@ public static class Program
         }
     }
 
-    /// <summary>Log lines on the console; with the report on standard output they go to standard error instead.</summary>
-    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors) => (level, message) =>
+    /// <summary>Log lines from <paramref name="least"/> up on the console (the file keeps all); with the report on
+    /// standard output they go to standard error instead.</summary>
+    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors, LogLevel least) => (level, message) =>
     {
+        if (level < least) return;
         TextWriter to = level == LogLevel.Error ? errors : info;
         to.WriteLine(level switch { LogLevel.Warning => "Warning: " + message, LogLevel.Error => "Error: " + message, _ => message });
     };

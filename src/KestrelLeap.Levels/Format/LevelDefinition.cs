@@ -39,6 +39,9 @@ public sealed class LevelDefinition
 
     /// <summary>The look the level is dressed in.</summary>
     public LevelTheme theme { get; init; } = LevelTheme.Coast;
+
+    /// <summary>The known strokes that win the level and a line that loses it; none when the file gives none.</summary>
+    public LevelSolution? solution { get; init; }
 }
 
 public sealed class FighterDefinition

@@ -28,7 +28,7 @@ public static class LevelReader
             errors.ThrowIfAny();
         }
         var top = new ObjectReader(root, "", errors, "direction", "fighter", "camera", "focus", "panFrom", "platforms",
-            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint", "theme");
+            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint", "theme", "solution");
         var pending = new PendingReferences();
         LevelDefinition level = ReadLevel(name, top, pending);
         LevelChecks.Run(level, top, pending, errors);
@@ -66,7 +66,16 @@ public static class LevelReader
             sky = top.OptionalColor("sky") ?? new KestrelLeap.Engine.Color(0.62f, 0.80f, 0.95f, 1f),
             hint = top.String("hint") ?? "",
             theme = top.Enum("theme", LevelTheme.Coast),
+            solution = ReadSolution(top.Object("solution", required: false, "win", "miss")),
         };
+    }
+
+    private static LevelSolution? ReadSolution(ObjectReader? r)
+    {
+        if (r is null) return null;
+        List<string> win = r.Strokes("win", required: true);
+        if (win.Count == 0 && r.Has("win")) r.Fault("win", "a solution needs at least one stroke");
+        return new LevelSolution { win = win, miss = r.Strokes("miss", required: false) };
     }
 
     private static int ReadFacing(ObjectReader? reader)

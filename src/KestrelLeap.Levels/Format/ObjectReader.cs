@@ -198,6 +198,30 @@ internal sealed class ObjectReader
         return ids;
     }
 
+    /// <summary>A list of strokes, each a string "x1,y1 x2,y2 …" of world metres.</summary>
+    public List<string> Strokes(string field, bool required)
+    {
+        var strokes = new List<string>();
+        JsonNode? value = Get(field, required);
+        if (value is null || !Expect(value, JsonKind.Array, Path(field))) return strokes;
+        for (int i = 0; i < value.items.Count; i++)
+        {
+            JsonNode item = value.items[i];
+            string itemPath = $"{Path(field)}[{i}]";
+            if (!Expect(item, JsonKind.String, itemPath)) continue;
+            try
+            {
+                StrokeInput.Parse(item.text ?? "");
+                strokes.Add(item.text!);
+            }
+            catch (FormatException bad)
+            {
+                errors.Add(item.line, itemPath, bad.Message);
+            }
+        }
+        return strokes;
+    }
+
     public ObjectReader? Object(string field, bool required, params string[] knownFields)
     {
         JsonNode? value = Get(field, required);

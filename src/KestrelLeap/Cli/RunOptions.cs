@@ -26,6 +26,9 @@ public sealed record RunOptions
     public IReadOnlyList<double>? flipTimes { get; init; }
     public bool noShake { get; init; }
     public bool mute { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool verbose { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or what was wrong.</summary>

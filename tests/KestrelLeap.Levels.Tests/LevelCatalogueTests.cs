@@ -1,7 +1,7 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 public class LevelCatalogueTests
 {
@@ -15,6 +15,15 @@ public class LevelCatalogueTests
             Assert.Equal(name, level.name);
             Assert.NotEmpty(level.targets);
         }
+    }
+
+    [Fact]
+    public void Campaign_TravelsThroughEveryTheme_InStretchesOfNeighbouringLevels()
+    {
+        var themes = LevelLibrary.Names.Select(n => LevelLibrary.Load(n).theme).ToList();
+        Assert.Equal(Enum.GetValues<LevelTheme>().Order(), themes.Distinct().Order());
+        int changes = themes.Zip(themes.Skip(1)).Count(pair => pair.First != pair.Second);
+        Assert.Equal(Enum.GetValues<LevelTheme>().Length - 1, changes); // each theme is one stretch of the journey
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests.Format;
 
 public class LevelReaderTests
 {
@@ -26,7 +26,8 @@ public class LevelReaderTests
           ],
           "obstacles": [ { "id": "crate", "position": [12, 1], "size": [1, 1], "motion": "Spin", "amount": 90 } ],
           "levers": [ { "id": "gate", "position": [8, 3], "size": [0.3, 3] } ],
-          "decorations": [ { "kind": "Cloud", "position": [3, 8, 12] } ]
+          "decorations": [ { "kind": "Cloud", "position": [3, 8, 12] } ],
+          "solution": { "win": ["0.3,1.5 4,4 5,3.5", "6,2 8,5"], "miss": ["0.3,1.5 1,3"] }
         }
         """;
 
@@ -49,6 +50,8 @@ public class LevelReaderTests
         Assert.Equal(3f, level.platforms[0].size.Z); // platforms are 3 m deep unless told
         Assert.Equal(2, level.enemies[0].path.Count);
         Assert.Equal(LevelTheme.Snow, level.theme);
+        Assert.Equal([new Vector2(6f, 2f), new Vector2(8f, 5f)], level.solution!.winPoints[1]);
+        Assert.Equal(["0.3,1.5 1,3"], level.solution.miss);
     }
 
     public static TheoryData<string, string, string, int, string> Faults => new()
@@ -65,6 +68,8 @@ public class LevelReaderTests
         { "a walker without a path", "\"path\": [[9, 0], [11, 0]], ", "", 15, "enemies[0].path" },
         { "a fighter standing on air", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [0, 2] }", 3, "fighter.position" },
         { "a hop with no place to pan from", "\"panFrom\": \"goal\",", "", 1, "panFrom" },
+        { "a stroke that is not points", "\"6,2 8,5\"", "\"6,2 8;5\"", 20, "solution.win[1]" },
+        { "a solution without a winning line", "\"win\": [\"0.3,1.5 4,4 5,3.5\", \"6,2 8,5\"], ", "", 20, "solution.win" },
         { "a non-positive size", "\"size\": [0.3, 3]", "\"size\": [0.3, 0]", 18, "levers[0].size" },
     };
 

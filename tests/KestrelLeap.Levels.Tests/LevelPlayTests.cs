@@ -1,23 +1,22 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Each shipped level played with strokes a player would draw (world metres on the drawing surface).</summary>
 public class LevelPlayTests
 {
     // Known strokes: start just over the fighter's head, rise to an apex, trail off.
-    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
-    private const string Main0IntoTheGap = "0.3,1.5 1.5,4.5 2.5,4";
+    private static string[] Win(string scene) => [.. LevelSolutions.For(scene).win];
+    private static readonly string Main0IntoTheGap = LevelSolutions.For("Main0").miss[0];
     private const string Main0StraightUp = "0.2,1 0.4,4.4 0.6,4.2";
-    private const string Main1Hop = "0.3,1.5 3.5,5.5 4.5,5";
-    private const string Main1BackOverTheStart = "6.7,2 -1,7 -2,6.5";
 
     [Fact]
     public void Main0_WinningStroke_GradesOverTheHead_KillsTheGuard_AndShowsThePanelAfterTheSlowedDelay()
     {
-        using var s = new LevelSession("Main0", Main0Win);
+        using var s = new LevelSession("Main0", Win("Main0"));
         Assert.True(s.RunUntilDecided(), "did the fighter never come down?");
         double touchdown = Time.realtimeSinceStartup;
         Control c = s.fighter;
@@ -116,7 +115,7 @@ public class LevelPlayTests
     [Fact]
     public void Main1_HopOntoALeftTarget_StandsOnItsStandingPoint_ThenLeapsBackLeftToWin()
     {
-        using var s = new LevelSession("Main1", Main1Hop, Main1BackOverTheStart);
+        using var s = new LevelSession("Main1", Win("Main1"));
         Control c = s.fighter;
         Target hopTarget = s.Find<Target>("hop");
         Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 10f));
@@ -151,7 +150,7 @@ public class LevelPlayTests
     [Fact]
     public void Main2_ClimbsThreeLedges_WithTheCameraHeldToItsColumn()
     {
-        using var s = new LevelSession("Main2", "-2.7,1.5 0.5,6.5 1.5,6", "1.2,5 -3,9 -4,8.5", "-4.7,8.5 2.5,13.5 3.5,13");
+        using var s = new LevelSession("Main2", Win("Main2"));
         Control c = s.fighter;
         Transform tracker = c.camTracker!;
         float lowest = float.MaxValue, highest = float.MinValue;
@@ -173,7 +172,7 @@ public class LevelPlayTests
     [Fact]
     public void Main3_GuardsWalkTheirPaths_AndALandingBetweenThemKillsAllThree()
     {
-        using var s = new LevelSession("Main3", "0.3,1.5 3.5,5.5 4.5,5");
+        using var s = new LevelSession("Main3", Win("Main3"));
         Enemy walker = s.Find<Enemy>("walkerA");
         Vector3 start = walker.transform.position;
         var seen = new HashSet<Enemy.Mode>();
@@ -192,7 +191,7 @@ public class LevelPlayTests
     [Fact]
     public void Main4_TheSwitchLowersTheGateAndClearsTheCrate_TheGoalDropsTheLookoutAndTopplesTheBarrel()
     {
-        using var s = new LevelSession("Main4", "0.3,1.5 3.5,5.5 4.5,5", "5.8,1.5 10,5.5 11,5");
+        using var s = new LevelSession("Main4", Win("Main4"));
         Control c = s.fighter;
         Transform gate = s.Find<Transform>("gate");
         GameObject crate = GameObject.Find("crate")!;
