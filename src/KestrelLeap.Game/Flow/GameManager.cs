@@ -53,7 +53,7 @@ public sealed partial class GameManager : Behaviour
         DeleteSaveIfAsked();
         Load();
         UI.Init();
-        UI.SetLevel(playerData.level + 1);
+        UI.SetLevel((long)playerData.level + 1);
         UI.RefreshCoins(playerData.coins);
         UI.ShowArc(playerData.tutorial);
         SlowMotion.Init();
@@ -83,7 +83,8 @@ public sealed partial class GameManager : Behaviour
             PlayConfetti();
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(playerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
-            playerData.level++;
+            // The top level stays the top level: one more would wrap round to an earlier scene.
+            if (playerData.level < int.MaxValue) playerData.level++;
             Save();
         }
         else
@@ -104,6 +105,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss.</summary>
     public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(playerData.level));
 
+    /// <summary>
+    /// The scene a retry (R) opens: in a level, the scene of the saved level, so that after a win the label and
+    /// the scene agree; elsewhere the open scene again.
+    /// </summary>
+    public static string RetryScene(string openScene) =>
+        Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene) ? LevelScenes.NameFor(playerData.level) : openScene;
+
     /// <summary>Forgets every class-wide value, as at program start (each test runs as a fresh program).</summary>
     internal static void ResetForNewRun()
     {
@@ -113,5 +121,6 @@ public sealed partial class GameManager : Behaviour
         playerData = new PlayerData();
         winner = false;
         tries = 0;
+        saveFailed = false;
     }
 }
