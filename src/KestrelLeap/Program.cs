@@ -60,7 +60,7 @@ public static class Program
         if (CheckOutputs(options, stderr) is { } refused) return refused;
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
         bool reportToStdout = options.reportPath == "-";
-        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr);
+        Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr, options.verbose ? LogLevel.Info : LogLevel.Warning);
         Log.toConsole = false;
         Log.lineWritten += echo;
         Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
@@ -151,9 +151,11 @@ public static class Program
         }
     }
 
-    /// <summary>Log lines on the console; with the report on standard output they go to standard error instead.</summary>
-    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors) => (level, message) =>
+    /// <summary>Log lines from <paramref name="least"/> up on the console (the file keeps all); with the report on
+    /// standard output they go to standard error instead.</summary>
+    private static Action<LogLevel, string> Echo(TextWriter info, TextWriter errors, LogLevel least) => (level, message) =>
     {
+        if (level < least) return;
         TextWriter to = level == LogLevel.Error ? errors : info;
         to.WriteLine(Log.Prefixed(level, message));
     };

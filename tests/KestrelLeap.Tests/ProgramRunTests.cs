@@ -126,4 +126,18 @@ public class ProgramRunTests : IDisposable
         Assert.Contains("Main99", stderr);
         Assert.Contains("Main4", stderr);
     }
+
+    [Fact]
+    public void Console_ShowsOnlyWarningsAndErrors_UnlessVerbose_WhileTheLogFileKeepsEverything()
+    {
+        // A won level starts slow motion, which logs its time scale as an ordinary line.
+        string[] run = ["--headless", "--scene", "Main0", "--stroke", "0.3,1.5 4.5,4.5 5.5,4", "--seconds", "6", "--data-dir", Path("quiet")];
+        (int exit, string quiet, _) = Run(run);
+        Assert.Equal(0, exit);
+        Assert.Equal("", quiet.Trim());
+        Assert.Contains("0.2", File.ReadAllText(Path("quiet/kestrelleap.log")));
+
+        (_, string verbose, _) = Run([.. run, "--verbose"]);
+        Assert.Contains("0.2", verbose);
+    }
 }

@@ -26,6 +26,7 @@ public sealed partial class PlayerBF
         nailedIt = true;
         jumping = false;
         Six();
+        GameAudio.Play(SoundCue.FlipLanding);
     }
 
     /// <summary>How far the body line (head to feet) is from the line a good landing falls along: mostly straight
@@ -50,6 +51,7 @@ public sealed partial class PlayerBF
         if (nailedIt || fallen) return;
         GoLimp();
         fallen = true;
+        GameAudio.Landing(GameAudio.HardLandingSpeed);
         Time.timeScale = 0.5f;
     }
 

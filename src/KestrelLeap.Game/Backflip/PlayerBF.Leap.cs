@@ -52,6 +52,7 @@ public sealed partial class PlayerBF
         sr = sl = 180f;
         canSwitch = false;
         if (svoosh is not null) EngineObject.Instantiate(svoosh, transform.position, Quaternion.Identity);
+        GameAudio.Play(SoundCue.FlipTakeOff);
         foot_rb_R!.mass = 10f;
         foot_rb_L!.mass = 10f;
         PreFlipSpecifics();
@@ -84,6 +85,7 @@ public sealed partial class PlayerBF
         spinSpeed = 500f;
         Five();
         tucked = true;
+        GameAudio.Play(SoundCue.FlipTuck);
     }
 
     public void PrepareForLanding()

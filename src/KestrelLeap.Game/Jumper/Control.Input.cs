@@ -88,8 +88,10 @@ public sealed partial class Control : Behaviour
         // Consecutive frames are compared, not the last kept point: a very slow finger adds nothing.
         if (Vector3.Distance(lastPosition, currentPosition) > SampleStepMetres)
         {
-            Line.Instance!.currentPoints.Add(currentPosition);
+            List<Vector3> points = Line.Instance!.currentPoints;
+            points.Add(currentPosition);
             HapticManager.HaptickHeavy();
+            GameAudio.StrokeTick(points.Count);
         }
         lastPosition = currentPosition;
     }

@@ -70,6 +70,7 @@ public sealed partial class Control
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
         mode = Mode.JUMP;
+        GameAudio.Play(SoundCue.Launch);
         return true;
     }
 

@@ -28,6 +28,8 @@ public static class CommandLine
                               ready; give it again for each further stroke, drawn one after another
           --no-shake          no camera shake for haptic feedback
           --mute              no sound
+          --verbose           every log line on the console (by default only warnings and errors;
+                              the log file in the data folder always holds everything)
           --help              show this text
 
         Keys: Esc pause, R retry, F11 fullscreen, F12 screenshot, F1 collider outlines.
@@ -61,6 +63,7 @@ public static class CommandLine
                 {
                     "--headless" => o with { headless = true },
                     "--no-shake" => o with { noShake = true },
+                    "--verbose" => o with { verbose = true },
                     _ => o with { mute = true },
                 };
                 continue;
@@ -156,9 +159,9 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
-        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke";
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose";
 
-    private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute";
+    private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
 
     private static string Placeholder(string name) => name switch
     {

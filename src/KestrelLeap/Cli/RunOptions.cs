@@ -25,6 +25,9 @@ public sealed record RunOptions
     public bool noShake { get; init; }
     public bool mute { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool verbose { get; init; }
+
     /// <summary>
     /// Every file the run was asked to write, with the option that named it: each is checked before the run starts,
     /// and one that cannot be written at the end makes the exit code 1. An option that writes a file adds it here.

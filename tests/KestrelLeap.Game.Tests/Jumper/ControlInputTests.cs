@@ -1,7 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
-using KestrelLeap.Game.Tests.Levels;
 
 namespace KestrelLeap.Game.Tests.Jumper;
 

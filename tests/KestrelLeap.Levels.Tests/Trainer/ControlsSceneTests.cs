@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Controls;
+namespace KestrelLeap.Levels.Tests.Trainer;
 
 public class ControlsSceneTests
 {

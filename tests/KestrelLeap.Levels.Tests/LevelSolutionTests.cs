@@ -2,7 +2,7 @@ using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Every shipped level played with the solution its file keeps: won by its winning strokes, lost by its careless line.</summary>
 public class LevelSolutionTests

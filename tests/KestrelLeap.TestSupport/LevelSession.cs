@@ -3,10 +3,10 @@ using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.TestSupport;
 
 /// <summary>A level played headless from a fresh data folder, with strokes given in world coordinates.</summary>
-internal sealed class LevelSession : IDisposable
+public sealed class LevelSession : IDisposable
 {
     private readonly GameWorld world;
 

@@ -1,7 +1,7 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 public class LevelCatalogueTests
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.TestSupport;
 
 /// <summary>
 /// A level without a fighter: a start platform with a stand-in figure, a landing platform and a sentry with a gun.

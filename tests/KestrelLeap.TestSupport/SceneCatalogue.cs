@@ -1,7 +1,8 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.TestSupport;
 
 /// <summary>
 /// The start-up scene and 44 stand-in level scenes. Each level scene is the shared

@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests.Format;
 
 public class LevelReaderTests
 {

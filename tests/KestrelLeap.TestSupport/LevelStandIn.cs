@@ -1,8 +1,9 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.TestSupport;
 
 /// <summary>
 /// Stands in for the fighter in the minimal level. Like the fighter, every press hides the arc hint and the first

@@ -3,10 +3,10 @@ using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests;
+namespace KestrelLeap.TestSupport;
 
 /// <summary>A fresh program for one test: an empty data folder, a headless host and no class-wide leftovers.</summary>
-internal sealed class GameWorld : IDisposable
+public sealed class GameWorld : IDisposable
 {
     public GameWorld(float frameSeconds = 1f / 60f)
     {

@@ -3,7 +3,7 @@ using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Each shipped level played with strokes a player would draw (world metres on the drawing surface).</summary>
 public class LevelPlayTests

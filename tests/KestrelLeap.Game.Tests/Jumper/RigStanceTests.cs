@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Game.Tests.Jumper;
 
 /// <summary>The fighter's stances through a hop on Main1: standing, flight, braced landing and standing again.</summary>
 public class RigStanceTests

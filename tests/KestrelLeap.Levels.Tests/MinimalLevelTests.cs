@@ -3,7 +3,7 @@ using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
-namespace KestrelLeap.Game.Tests.Levels;
+namespace KestrelLeap.Levels.Tests;
 
 public class MinimalLevelTests
 {
