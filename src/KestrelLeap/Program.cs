@@ -78,6 +78,8 @@ public static class Program
             session.engine.MakeCurrent();
             if (options.strokes.Count > 0)
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
+            if (options.flipTimes is not null)
+                session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
 
@@ -106,6 +108,7 @@ public static class Program
             if (options.reportPath is not null)
             {
                 LevelOutcomeReport.Write(session.engine);
+                TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);

@@ -95,4 +95,34 @@ public class CommandLineTests
         Assert.Null(r.options);
         Assert.Contains(message, r.error);
     }
+
+    [Fact]
+    public void Flip_TakesTwoOrFourGrowingTimes()
+    {
+        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--flip", "1.2,1.6"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
+        Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
+    }
+
+    [Theory]
+    [InlineData("1.2", "two or four times")]
+    [InlineData("1,2,3", "two or four times")]
+    [InlineData("1.2,x", "'x' is not a time")]
+    [InlineData("1.2,-1", "'-1' is not a time")]
+    [InlineData("1.6,1.2", "the times must grow")]
+    [InlineData("1,1", "the times must grow")]
+    public void BadFlip_SaysWhatTheTimesLookLike(string times, string message)
+    {
+        ParseResult r = CommandLine.Parse(["--flip", times]);
+        Assert.Null(r.options);
+        Assert.StartsWith("--flip: ", r.error);
+        Assert.Contains(message, r.error);
+    }
+
+    [Fact]
+    public void Flip_WithAReplay_IsRefused()
+    {
+        ParseResult r = CommandLine.Parse(["--input", "run.jsonl", "--flip", "1,2", "--headless"]);
+        Assert.Contains("drop --flip", r.error);
+    }
 }

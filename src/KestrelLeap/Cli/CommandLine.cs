@@ -26,6 +26,9 @@ public static class CommandLine
           --report FILE|-     write a JSON summary at exit (- for standard output)
           --stroke "X,Y X,Y"  draw this stroke (world metres on the drawing surface) as soon as the fighter is
                               ready; give it again for each further stroke, drawn one after another
+          --flip "T1,T2[,T3,T4]"
+                              in the Backflip trainer, press the FLIP button at T1 and release it at T2
+                              (scene seconds), then press and release again at T3 and T4
           --no-shake          no camera shake for haptic feedback
           --mute              no sound
           --verbose           every log line on the console (by default only warnings and errors;
@@ -113,6 +116,16 @@ public static class CommandLine
                 case "--report":
                     o = o with { reportPath = value };
                     break;
+                case "--flip":
+                    try
+                    {
+                        o = o with { flipTimes = KestrelLeap.Levels.FlipInput.Parse(value) };
+                    }
+                    catch (FormatException e)
+                    {
+                        return ParseResult.Fail($"--flip: {e.Message}");
+                    }
+                    break;
                 case "--stroke":
                     try
                     {
@@ -136,6 +149,7 @@ public static class CommandLine
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
+        if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
         if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
         if (o.inputPath is not null && o.strokes.Count > 0) return "--input replays the strokes it recorded; drop --stroke";
         if (o.recordPath is not null && o.inputPath is not null && SamePath(o.recordPath, o.inputPath))
@@ -159,7 +173,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
-        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose";
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
+        or "--flip";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
 
@@ -172,6 +187,7 @@ public static class CommandLine
         "--size" => "WxH",
         "--report" => "FILE|-",
         "--stroke" => "\"X,Y X,Y ...\"",
+        "--flip" => "\"T1,T2[,T3,T4]\"",
         _ => "FILE",
     };
 }

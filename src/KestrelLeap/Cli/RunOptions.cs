@@ -22,6 +22,8 @@ public sealed record RunOptions
     public string? reportPath { get; init; }
     /// <summary>Strokes to draw, in world metres, one after another as the fighter gets ready.</summary>
     public IReadOnlyList<System.Numerics.Vector2[]> strokes { get; init; } = [];
+    /// <summary>Scene seconds at which the trainer's FLIP button is pressed, released, pressed and released.</summary>
+    public IReadOnlyList<double>? flipTimes { get; init; }
     public bool noShake { get; init; }
     public bool mute { get; init; }
 
