@@ -38,6 +38,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "ten")]
     [InlineData("--seconds needs a positive number", "--seconds", "0")]
+    [InlineData("at most 86400", "--seconds", "1e308")]
+    [InlineData("at most 86400", "--seconds", "NaN")]
+    [InlineData("drop --stroke", "--input", "a.jsonl", "--stroke", "0,0 1,1")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -81,6 +84,11 @@ public class CommandLineTests
     [InlineData("1,2 3", "'3' is not a point")]
     [InlineData("a,b", "'a,b' is not a point")]
     [InlineData(" ", "needs at least one point")]
+    [InlineData("0.3,1.5 1e308,4", "out of reach")]
+    [InlineData("0.3,1.5 Infinity,4", "out of reach")]
+    [InlineData("0.3,1.5 3e38,4", "out of reach")]
+    [InlineData("NaN,1.5 4,4", "out of reach")]
+    [InlineData("-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
     public void BadStroke_SaysWhatAStrokeLooksLike(string stroke, string message)
     {
         ParseResult r = CommandLine.Parse(["--stroke", stroke]);

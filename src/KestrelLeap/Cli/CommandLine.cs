@@ -5,6 +5,9 @@ namespace KestrelLeap.Cli;
 /// <summary>Reads the program's arguments. Every mistake gets a sentence that says what to type instead.</summary>
 public static class CommandLine
 {
+    /// <summary>The longest run <c>--seconds</c> asks for: one day of frame time.</summary>
+    public const double MaxSeconds = 86400;
+
     public const string HelpText = """
         Usage: kestrelleap [options]
 
@@ -92,8 +95,8 @@ public static class CommandLine
                     o = o with { frames = frames };
                     break;
                 case "--seconds":
-                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || double.IsInfinity(seconds))
-                        return ParseResult.Fail($"--seconds needs a positive number of seconds (got '{value}')");
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || !(seconds <= MaxSeconds))
+                        return ParseResult.Fail($"--seconds needs a positive number of seconds, at most {MaxSeconds} (one day) (got '{value}')");
                     o = o with { seconds = seconds };
                     break;
                 case "--size":
@@ -148,6 +151,7 @@ public static class CommandLine
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
         if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
         if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
+        if (o.inputPath is not null && o.strokes.Count > 0) return "--input replays the strokes it recorded; drop --stroke";
         if (o.recordPath is not null && o.inputPath is not null && SamePath(o.recordPath, o.inputPath))
             return "--record and --input name the same file";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
