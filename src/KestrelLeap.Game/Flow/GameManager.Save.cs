@@ -16,7 +16,7 @@ public sealed partial class GameManager
         return playerData;
     }
 
-    public static void Save() => SaveFile.Write(filePath, playerData);
+    public static void Save() => SaveFile.Write(filePath, PlayerData);
 
     private void DeleteSaveIfAsked()
     {

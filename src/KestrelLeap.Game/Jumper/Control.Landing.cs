@@ -41,6 +41,9 @@ public sealed partial class Control
     [NonSerialized] public LandingOutcome outcome;
     [NonSerialized] public Target? outcomeTarget;
 
+    /// <summary>What the deciding limb touched in a lost flight; none when the fighter came to rest.</summary>
+    [NonSerialized] public GameObject? outcomeTouched;
+
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
     [NonSerialized] private float restSeconds;
 
@@ -60,9 +63,10 @@ public sealed partial class Control
     }
 
     /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
-    private void OnHitGround(bool success, Target? target)
+    private void OnHitGround(bool success, Target? target, GameObject? touched = null)
     {
         if (mode != Mode.JUMP || landed) return;
+        outcomeTouched = touched;
         if (racerCamera is not null) racerCamera.Follow = false;
         landed = true;
         Line line = Line.Instance!;

@@ -67,7 +67,7 @@ public sealed partial class Control
             limb.onHitGround += (success, target) =>
             {
                 touchdownSpeed = limb.lastContactSpeed;
-                OnHitGround(success, target);
+                OnHitGround(success, target, success ? null : limb.missedOn);
             };
         }
 

@@ -20,6 +20,9 @@ public sealed class Limb : Behaviour
     /// <summary>A touchdown: whether it was on "Ground", and the target there if any.</summary>
     [field: NonSerialized] public event Action<bool, Target?>? onHitGround;
 
+    /// <summary>What this limb touched when it last reported a miss.</summary>
+    [NonSerialized] public GameObject? missedOn;
+
     public bool leg;
     public bool isPlayer;
     public Rigidbody? rb;
@@ -54,6 +57,7 @@ public sealed class Limb : Behaviour
             onHitBulletEvent?.Invoke();
             return;
         }
+        missedOn = other;
         onHitGround?.Invoke(false, null);
     }
 

@@ -30,6 +30,10 @@ public sealed class StrokeInput : IInputSource
             if (stroke.Count > 0) strokes.Enqueue(Resample(stroke));
     }
 
+    /// <summary>Asked for a further stroke whenever the fighter is ready and none is queued (none: wait), so a
+    /// stroke can be chosen from where the fighter stands then.</summary>
+    public Func<IReadOnlyList<Vector2>?>? next { get; set; }
+
     /// <summary>Strokes still to draw, the one being drawn included.</summary>
     public int remaining => strokes.Count + (playing.Count > 0 || releaseNext ? 1 : 0);
 
@@ -68,7 +72,7 @@ public sealed class StrokeInput : IInputSource
             releaseNext = playing.Count == 0;
             return;
         }
-        if (strokes.Count > 0 && GameManager.Instance is { IsAlive: true } && GameManager.status == GameManager.Status.NOT_STARTED)
+        if ((strokes.Count > 0 || next is not null) && GameManager.Instance is { IsAlive: true } && GameManager.status == GameManager.Status.NOT_STARTED)
         {
             // The menu waits for a release anywhere.
             lastPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
@@ -77,6 +81,7 @@ public sealed class StrokeInput : IInputSource
             return;
         }
         readyFrames = IsReady() ? readyFrames + 1 : 0;
+        if (strokes.Count == 0 && readyFrames >= 2 && next?.Invoke() is { Count: > 0 } chosen) strokes.Enqueue(Resample(chosen));
         if (strokes.Count > 0 && readyFrames >= 2)
         {
             readyFrames = 0;
