@@ -76,6 +76,14 @@ public static class Program
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
+            using RunAudio? audio = RunAudio.Open(!options.headless, options.audioOutPath, out string? audioError);
+            if (audio is null)
+            {
+                stderr.WriteLine($"kestrelleap: {audioError}");
+                return ExitUsage;
+            }
+            audio.service.muted = options.mute;
+            Services.Current.audio = audio.service;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try
@@ -94,6 +102,7 @@ public static class Program
             if (options.headless) HeadlessRun.Run(session, plan);
             else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir);
 
+            bool audioWritten = audio.Finish(out string? finishError);
             if (options.reportPath is not null)
             {
                 LevelOutcomeReport.Write(session.engine);
@@ -101,6 +110,11 @@ public static class Program
                     windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);
                 else File.WriteAllText(options.reportPath, json + "\n");
+            }
+            if (!audioWritten)
+            {
+                stderr.WriteLine($"kestrelleap: {finishError}");
+                return ExitFailure;
             }
             return ExitOk;
         }

@@ -24,7 +24,9 @@ public static class CommandLine
           --stroke "X,Y X,Y"  draw this stroke (world metres on the drawing surface) as soon as the fighter is
                               ready; give it again for each further stroke, drawn one after another
           --no-shake          no camera shake for haptic feedback
-          --mute              no sound
+          --mute              no sound (a --audio-out file is then silent)
+          --audio-out FILE    write the run's mixed sound to a WAV file (44.1 kHz, 16-bit stereo); the same run
+                              gives the same file
           --verbose           every log line on the console (by default only warnings and errors;
                               the log file in the data folder always holds everything)
           --help              show this text
@@ -110,6 +112,9 @@ public static class CommandLine
                 case "--report":
                     o = o with { reportPath = value };
                     break;
+                case "--audio-out":
+                    o = o with { audioOutPath = value };
+                    break;
                 case "--stroke":
                     try
                     {
@@ -138,6 +143,10 @@ public static class CommandLine
             return "--record and --input name the same file";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return "--screenshot writes a PNG: give a file name ending in .png";
+        if (o.audioOutPath is not null && !o.audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return "--audio-out writes a WAV file: give a file name ending in .wav";
+        if (o.audioOutPath is not null && o.inputPath is not null && SamePath(o.audioOutPath, o.inputPath))
+            return "--audio-out and --input name the same file";
         return null;
     }
 
@@ -155,7 +164,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
-        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose";
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
+        or "--audio-out";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
 

@@ -25,6 +25,9 @@ public sealed record RunOptions
     public bool noShake { get; init; }
     public bool mute { get; init; }
 
+    /// <summary>Where the run's mixed sound goes as a WAV file, if anywhere.</summary>
+    public string? audioOutPath { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool verbose { get; init; }
 }
