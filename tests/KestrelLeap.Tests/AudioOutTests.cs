@@ -63,10 +63,12 @@ public class AudioOutTests : IDisposable
     }
 
     [Fact]
-    public void AudioOut_IntoAMissingFolder_StopsBeforeTheRun()
+    public void AudioOut_ThatCannotBeWritten_StopsBeforeTheRun()
     {
-        (int exit, string stderr) = Run("--headless", "--frames", "5", "--data-dir", Path("d"), "--audio-out", Path("no/such/dir/a.wav"));
+        Directory.CreateDirectory(Path("taken.wav"));
+        (int exit, string stderr) = Run("--headless", "--frames", "5", "--data-dir", Path("d"), "--audio-out", Path("taken.wav"));
         Assert.Equal(2, exit);
-        Assert.Contains("cannot write --audio-out", stderr);
+        Assert.Contains("--audio-out:", stderr);
+        Assert.False(File.Exists(Path("d/kestrelleap.log")), "did the run start anyway?");
     }
 }

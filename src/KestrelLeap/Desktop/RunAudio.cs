@@ -35,14 +35,11 @@ internal sealed class RunAudio : IDisposable
         {
             try
             {
-                string? folder = Path.GetDirectoryName(Path.GetFullPath(wavPath));
-                if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-                    throw new DirectoryNotFoundException($"the folder '{folder}' does not exist");
                 wav = new WavWriter(wavPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error = $"cannot write --audio-out {wavPath}: {e.Message}";
+                error = $"'{wavPath}' cannot be written: {e.Message}";
                 return null;
             }
         }
@@ -77,7 +74,7 @@ internal sealed class RunAudio : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"the --audio-out file {wav.path} could not be completed: {e.Message}";
+            error = e.Message;
             return false;
         }
     }
