@@ -27,6 +27,7 @@ public static class LevelBuilder
         GameTags.Register();
         WorldPieces.DefineLayers();
 
+        ThemePalette theme = ThemePalette.For(level.theme);
         var dropping = new Dictionary<string, Rigidbody>();
         float lowest = level.fighter.position.Y, minX = level.fighter.position.X, maxX = minX;
         void Extend(Vector3 p)
@@ -37,19 +38,19 @@ public static class LevelBuilder
         }
         foreach (PlatformDefinition p in level.platforms)
         {
-            GameObject go = WorldPieces.Platform(p);
+            GameObject go = WorldPieces.Platform(p, theme);
             if (p.drops) dropping[p.id] = go.GetComponent<Rigidbody>()!;
             Extend(p.position - new Vector3(0f, p.size.Y, 0f));
         }
         var obstacles = new Dictionary<string, GameObject>();
         foreach (ObstacleDefinition o in level.obstacles)
         {
-            obstacles[o.id] = WorldPieces.Obstacle(o);
+            obstacles[o.id] = WorldPieces.Obstacle(o, theme);
             Extend(o.position);
         }
         var levers = new Dictionary<string, Transform>();
-        foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l);
-        foreach (DecorationDefinition d in level.decorations) WorldPieces.Decoration(d);
+        foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l, theme);
+        foreach (DecorationDefinition d in level.decorations) WorldPieces.Decoration(d, theme);
 
         var enemies = new Dictionary<string, Enemy>();
         foreach (EnemyDefinition e in level.enemies)
@@ -61,7 +62,7 @@ public static class LevelBuilder
         var targets = new Dictionary<string, Target>();
         foreach (TargetDefinition t in level.targets)
         {
-            Target target = TargetPrefab.Build(t.id, t.position, t.width, t.thickness, t.type, t.direction, t.arrow);
+            Target target = TargetPrefab.Build(t.id, t.position, t.width, t.thickness, t.type, t.direction, t.arrow, theme);
             target.enemies = t.enemies.ConvertAll(id => enemies[id]).ToArray();
             if (t.lever is not null) target.lever = levers[t.lever];
             if (t.platform is not null) target.platform = dropping[t.platform];
@@ -71,8 +72,9 @@ public static class LevelBuilder
         }
 
         WorldPieces.DrawingSurface(level.fighter.position);
-        WorldPieces.KillFloor(lowest, minX, maxX);
+        theme.BuildLook(WorldPieces.KillFloor(lowest, minX, maxX));
         Line line = WorldPieces.TrajectoryLine();
+        AmbientSound.Add(level.theme);
 
         Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
         Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;

@@ -28,12 +28,15 @@ public static class LevelCatalogue
     public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine)
     {
         foreach (string name in LevelLibrary.Names)
-        {
-            int index = LevelIndex(name);
-            if (index < 0) continue;
-            LevelDefinition definition = LevelLibrary.Load(name);
-            engine.RegisterScene(name, scene => LevelFrame.Build(scene, index, frame => LevelBuilder.Build(definition, frame)));
-        }
+            if (LevelIndex(name) >= 0) RegisterLevel(engine, LevelLibrary.Load(name));
+    }
+
+    /// <summary>Registers one checked level under its scene name, replacing any scene of that name.</summary>
+    public static void RegisterLevel(KestrelLeap.Engine.EngineContext engine, LevelDefinition definition)
+    {
+        int index = LevelIndex(definition.name);
+        if (index < 0) throw new ArgumentException($"'{definition.name}' is not a level scene name (Main0 to Main{LevelScenes.Count - 1})");
+        engine.RegisterScene(definition.name, scene => LevelFrame.Build(scene, index, frame => LevelBuilder.Build(definition, frame)));
     }
 
     /// <summary>The level index of "MainN", or -1 for any other name.</summary>

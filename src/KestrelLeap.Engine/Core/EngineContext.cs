@@ -23,6 +23,7 @@ public sealed class EngineContext
         scheduledCalls = new ScheduledCalls(this);
         scenes = new SceneRegistry(this);
         random = new EngineRandom(randomSeed);
+        soundRandom = new EngineRandom(randomSeed ^ SoundSeedSalt);
         this.persistentDataPath = Application.Trim(persistentDataPath ?? Application.DefaultDataPath());
         MakeCurrent();
         tweens = new TweenRunner(this);
@@ -38,6 +39,12 @@ public sealed class EngineContext
     public TweenRunner tweens { get; }
     public InputState input { get; } = new();
     public EngineRandom random { get; }
+
+    /// <summary>Random numbers for sound variation: seeded with the engine, apart from <see cref="random"/> so that
+    /// what plays never changes what happens.</summary>
+    public EngineRandom soundRandom { get; }
+
+    private const int SoundSeedSalt = 0x50D5EED;
     public IPhysicsSystem? physics { get; set; }
     public string persistentDataPath { get; set; }
     public int targetFrameRate { get; set; } = -1;

@@ -20,6 +20,12 @@ public sealed class MeshRenderer : Behaviour
     public PrimitiveType primitive = PrimitiveType.Cube;
     public Color color = new(0.93f, 0.93f, 0.95f);
 
+    /// <summary>The pattern drawn over the colour (bricks, planks, ripples ...).</summary>
+    public SurfaceMaterial material = SurfaceMaterial.Plain;
+
+    /// <summary>Drawn with a dark outline and a rim light, so a character stands out from any backdrop.</summary>
+    public bool outlined;
+
     /// <summary>An offset of the shape inside its object (a collider-sized body drawn from a unit mesh, say).</summary>
     public Vector3 meshOffset;
     public Vector3 meshScale = Vector3.One;

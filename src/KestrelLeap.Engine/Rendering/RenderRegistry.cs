@@ -18,6 +18,9 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<TrailRenderer> trails => trailList;
     public IReadOnlyList<ParticleSystem> particleSystems => particleList;
 
+    /// <summary>The surroundings of the scene (sky, surface, fog, light), or none for a plain clear colour.</summary>
+    public SceneLook? look { get; internal set; }
+
     public Camera? mainCamera
     {
         get

@@ -36,6 +36,7 @@ public sealed class Services : IEngineSystem
 {
     public IHapticService haptics { get; set; } = new RecordingHaptics();
     public IAnalyticsClient analytics { get; set; } = new RecordingAnalytics();
+    public IAudioService audio { get; set; } = new RecordingAudio();
 
     public static Services Current => EngineContext.Current.GetSystem<Services>();
 }

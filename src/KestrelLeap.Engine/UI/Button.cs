@@ -7,6 +7,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public UiEvent onClick = new();
 
+    /// <summary>The sound a click plays (none for a silent button).</summary>
+    public string? clickCue = ClickCue;
+
+    /// <summary>The cue every button clicks with unless told otherwise.</summary>
+    public const string ClickCue = "ui.click";
+
     /// <summary>Multiplies the colour of the graphic on the button's own object while it is held down.</summary>
     public Color pressedTint = new(0.78f, 0.78f, 0.78f);
 
@@ -30,7 +36,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (!IsInteractable()) return;
+        if (clickCue is not null) Services.Current.audio.Play(clickCue);
+        onClick.Invoke();
     }
 
     public override void OnDisable() => pressed = false;

@@ -52,10 +52,12 @@ public sealed partial class PlayerBF
         sr = sl = 180f;
         canSwitch = false;
         if (svoosh is not null) EngineObject.Instantiate(svoosh, transform.position, Quaternion.Identity);
+        GameAudio.Play(SoundCue.FlipTakeOff);
         foot_rb_R!.mass = 10f;
         foot_rb_L!.mass = 10f;
         PreFlipSpecifics();
-        Invoke(JumpStepTwo, 0.15f);
+        takeOffCount++;
+        Invoke(JumpStepTwo, TakeOffSeconds);
     }
 
     public void JumpStepTwo()
@@ -84,6 +86,7 @@ public sealed partial class PlayerBF
         spinSpeed = 500f;
         Five();
         tucked = true;
+        GameAudio.Play(SoundCue.FlipTuck);
     }
 
     public void PrepareForLanding()

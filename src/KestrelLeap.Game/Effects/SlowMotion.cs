@@ -16,6 +16,7 @@ public sealed class SlowMotion : Behaviour
     public float slowFactor = 5f;
     public float newTimeScale;
     [NonSerialized] public Action? callback;
+    [NonSerialized] private bool slowed;
 
     public void Init()
     {
@@ -32,6 +33,8 @@ public sealed class SlowMotion : Behaviour
             Time.timeScale = newTimeScale;
             Time.fixedDeltaTime /= slowFactor;
             Time.maximumDeltaTime /= slowFactor;
+            slowed = true;
+            GameAudio.SetSlowed(true);
             StartCoroutine(OnEnd(maxAmount));
         }, delay);
     }
@@ -42,6 +45,17 @@ public sealed class SlowMotion : Behaviour
         Time.timeScale = NormalTimeScale;
         Time.fixedDeltaTime = NormalFixedDeltaTime;
         Time.maximumDeltaTime = NormalMaximumDeltaTime;
+        EndSlowedSound();
         callback?.Invoke();
+    }
+
+    /// <summary>A scene left in slow motion must not leave the next one's sound slowed.</summary>
+    public override void OnDestroy() => EndSlowedSound();
+
+    private void EndSlowedSound()
+    {
+        if (!slowed) return;
+        slowed = false;
+        GameAudio.SetSlowed(false);
     }
 }

@@ -12,6 +12,7 @@ public sealed class Bullet : Behaviour
     public override void OnCollisionEnter(Collision collision)
     {
         if (!gameObject.activeSelf) return; // a second contact in the same step: already back in the pool
+        GameAudio.PlayVaried(SoundCue.BulletImpact, 0.15f);
         if (impactObject is not null)
         {
             ParticleSystem impact = Instantiate(impactObject, transform.position, impactObject.transform.rotation);

@@ -124,7 +124,11 @@ public sealed class Enemy : Behaviour
     /// <summary>Dies: the body falls as a ragdoll, knocked away, and the obstacles start.</summary>
     public void Kill()
     {
-        if (mode != Mode.DEAD) RunSummary.Current.Add("enemiesKilled", 1);
+        if (mode != Mode.DEAD)
+        {
+            RunSummary.Current.Add("enemiesKilled", 1);
+            GameAudio.PlayVaried(SoundCue.EnemyFall, 0.1f);
+        }
         mode = Mode.DEAD;
         if (animator is not null) animator.enabled = false;
         foreach (Rigidbody rb in rbs) rb.isKinematic = false;

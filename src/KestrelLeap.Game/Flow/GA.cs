@@ -6,7 +6,14 @@ namespace KestrelLeap.Game;
 /// <summary>The game's progression reports. One wrapper lives for the whole run; a later copy removes itself.</summary>
 public sealed class GA : Behaviour
 {
-    public static GA? Instance { get; private set; }
+    // One per engine thread: tools play several levels at once, each on a thread of its own.
+    [ThreadStatic] private static GA? instance;
+
+    public static GA? Instance
+    {
+        get => instance;
+        private set => instance = value;
+    }
 
     public override void Awake()
     {

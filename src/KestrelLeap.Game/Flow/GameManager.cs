@@ -20,22 +20,36 @@ public sealed partial class GameManager : Behaviour
         COMPLETED = 3,
     }
 
-    public static Status status { get; private set; }
-    public static GameManager? Instance { get; private set; }
-    public static int gameCounter;
+    // Class-wide values are per engine thread: tools play several levels at once, each on a thread of its own.
+    [ThreadStatic] private static Status currentStatus;
+    [ThreadStatic] private static GameManager? instance;
+    [ThreadStatic] public static int gameCounter;
+
+    public static Status status
+    {
+        get => currentStatus;
+        private set => currentStatus = value;
+    }
+
+    public static GameManager? Instance
+    {
+        get => instance;
+        private set => instance = value;
+    }
+
     public GameObject? player;
     public UIManager? ui;
     public ParticleSystem?[] confettiPS = [];
-    private static PlayerData playerData = new();
+    [ThreadStatic] private static PlayerData? playerData;
     public bool clearAll;
-    public static bool winner;
+    [ThreadStatic] public static bool winner;
     public SlowMotion? slowMotion;
-    private static int tries;
+    [ThreadStatic] private static int tries;
 
     public static UIManager UI =>
         Instance?.ui ?? throw new InvalidOperationException("the level's GameManager has no UIManager set");
 
-    public static PlayerData PlayerData => playerData;
+    public static PlayerData PlayerData => playerData ??= new PlayerData();
 
     public static SlowMotion SlowMotion =>
         Instance?.slowMotion ?? throw new InvalidOperationException("the level's GameManager has no SlowMotion set");
@@ -53,9 +67,9 @@ public sealed partial class GameManager : Behaviour
         DeleteSaveIfAsked();
         Load();
         UI.Init();
-        UI.SetLevel(playerData.level + 1);
-        UI.RefreshCoins(playerData.coins);
-        UI.ShowArc(playerData.tutorial);
+        UI.SetLevel((long)PlayerData.level + 1);
+        UI.RefreshCoins(PlayerData.coins);
+        UI.ShowArc(PlayerData.tutorial);
         SlowMotion.Init();
         UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
     }
@@ -64,7 +78,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (status != Status.NOT_STARTED) return;
         status = Status.STARTED;
-        if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(playerData.level, LevelName);
+        if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(PlayerData.level, LevelName);
     }
 
     /// <summary>Counts the ending and shows its panel <paramref name="delay"/> scaled seconds later.</summary>
@@ -81,15 +95,18 @@ public sealed partial class GameManager : Behaviour
         if (success)
         {
             PlayConfetti();
-            if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(playerData.level, LevelName);
+            if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(PlayerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
-            playerData.level++;
+            GameAudio.Play(SoundCue.LevelComplete);
+            // The top level stays the top level: one more would wrap round to an earlier scene.
+            if (PlayerData.level < int.MaxValue) PlayerData.level++;
             Save();
         }
         else
         {
-            if (GA.Instance is { IsAlive: true } ga) ga.OnStageFailed(playerData.level, LevelName);
+            if (GA.Instance is { IsAlive: true } ga) ga.OnStageFailed(PlayerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_FAILED_PANEL);
+            GameAudio.Play(SoundCue.LevelFailed);
         }
     }
 
@@ -102,7 +119,14 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss.</summary>
-    public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(playerData.level));
+    public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(PlayerData.level));
+
+    /// <summary>
+    /// The scene a retry (R) opens: in a level, the scene of the saved level, so that after a win the label and
+    /// the scene agree; elsewhere the open scene again.
+    /// </summary>
+    public static string RetryScene(string openScene) =>
+        Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene) ? LevelScenes.NameFor(PlayerData.level) : openScene;
 
     /// <summary>Forgets every class-wide value, as at program start (each test runs as a fresh program).</summary>
     internal static void ResetForNewRun()
@@ -113,5 +137,6 @@ public sealed partial class GameManager : Behaviour
         playerData = new PlayerData();
         winner = false;
         tries = 0;
+        lastSaveFailed = false;
     }
 }

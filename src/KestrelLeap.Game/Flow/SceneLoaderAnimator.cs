@@ -12,7 +12,14 @@ public sealed class SceneLoaderAnimator : Behaviour
 {
     public const float ProgressFillSeconds = 2f;
 
-    public static SceneLoaderAnimator? Instance { get; private set; }
+    // One per engine thread: tools play several levels at once, each on a thread of its own.
+    [ThreadStatic] private static SceneLoaderAnimator? instance;
+
+    public static SceneLoaderAnimator? Instance
+    {
+        get => instance;
+        private set => instance = value;
+    }
 
     public CanvasGroup? panel;
     public Slider? slider;

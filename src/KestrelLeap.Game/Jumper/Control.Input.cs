@@ -44,11 +44,9 @@ public sealed partial class Control : Behaviour
     /// <summary>Presses, drags and releases of the pointer; false when a released stroke was rejected.</summary>
     private bool HandleInput()
     {
-        if (Input.GetMouseButtonDown(0))
-        {
-            if (readyToDraw) BeginStroke();
-        }
-        else if (Input.GetMouseButtonUp(0))
+        // A quick click brings both in one frame: the press is handled first.
+        if (Input.GetMouseButtonDown(0) && readyToDraw) BeginStroke();
+        if (Input.GetMouseButtonUp(0))
         {
             pressed = false;
             arrow?.SetActive(false);
@@ -88,8 +86,10 @@ public sealed partial class Control : Behaviour
         // Consecutive frames are compared, not the last kept point: a very slow finger adds nothing.
         if (Vector3.Distance(lastPosition, currentPosition) > SampleStepMetres)
         {
-            Line.Instance!.currentPoints.Add(currentPosition);
+            List<Vector3> points = Line.Instance!.currentPoints;
+            points.Add(currentPosition);
             HapticManager.HaptickHeavy();
+            GameAudio.StrokeTick(points.Count);
         }
         lastPosition = currentPosition;
     }

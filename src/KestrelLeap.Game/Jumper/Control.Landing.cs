@@ -41,8 +41,14 @@ public sealed partial class Control
     [NonSerialized] public LandingOutcome outcome;
     [NonSerialized] public Target? outcomeTarget;
 
+    /// <summary>What the deciding limb touched in a lost flight; none when the fighter came to rest.</summary>
+    [NonSerialized] public GameObject? outcomeTouched;
+
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
     [NonSerialized] private float restSeconds;
+
+    /// <summary>How fast the touching part met what it touched (the thud's loudness).</summary>
+    [NonSerialized] private float touchdownSpeed;
 
     /// <summary>A flight that comes to rest this long without a touchdown that counts has missed.</summary>
     public const float RestingMissSeconds = 1f;
@@ -56,10 +62,45 @@ public sealed partial class Control
         NavigateCamEnemyToPlayer();
     }
 
-    /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
-    private void OnHitGround(bool success, Target? target)
+    [NonSerialized] private bool missPending;
+    [NonSerialized] private GameObject? pendingMissOn;
+    [NonSerialized] private float pendingMissSpeed;
+
+    /// <summary>
+    /// A limb's report. A touchdown on "Ground" counts at once; a miss waits for the end of the physics step, so
+    /// feet that reach the pad in the same step as a limb brushes a guard standing there land, as the player sees.
+    /// </summary>
+    private void OnLimbTouch(bool success, Target? target, Limb limb)
     {
         if (mode != Mode.JUMP || landed) return;
+        if (success)
+        {
+            missPending = false;
+            touchdownSpeed = limb.lastContactSpeed;
+            OnHitGround(true, target);
+            return;
+        }
+        if (missPending) return; // the first miss of the step is the one that decides
+        missPending = true;
+        pendingMissOn = limb.missedOn;
+        pendingMissSpeed = limb.lastContactSpeed;
+    }
+
+    /// <summary>Before the next physics step: a miss no landing overruled in its own step decides the flight.</summary>
+    private void DecidePendingMiss()
+    {
+        if (!missPending) return;
+        missPending = false;
+        if (mode != Mode.JUMP || landed) return;
+        touchdownSpeed = pendingMissSpeed;
+        OnHitGround(false, null, pendingMissOn);
+    }
+
+    /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
+    private void OnHitGround(bool success, Target? target, GameObject? touched = null)
+    {
+        if (mode != Mode.JUMP || landed) return;
+        outcomeTouched = touched;
         if (racerCamera is not null) racerCamera.Follow = false;
         landed = true;
         Line line = Line.Instance!;
@@ -68,12 +109,15 @@ public sealed partial class Control
         line.EnableLastLine(false);
         line.EnableCurrentLine(false);
         Brace();
+        GameAudio.Landing(touchdownSpeed);
+        touchdownSpeed = 0f;
 
         outcomeTarget = success ? target : null;
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
             RunSummary.Current.Add("hops", 1);
+            GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
             target.PlayLandingFx();
@@ -87,6 +131,7 @@ public sealed partial class Control
             RunSummary.Current.Set("outcome", "won");
             RunSummary.Current.Set("grade", target.Result());
             if (resultTxt is not null) resultTxt.text = target.Result();
+            GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             ShowRandomSprite(show: false);
             StartCoroutine(ShowCompliment(1f, 1.5f));
             landingFx?.Play();

@@ -70,6 +70,7 @@ public sealed partial class Control
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
         mode = Mode.JUMP;
+        GameAudio.Play(SoundCue.Launch);
         return true;
     }
 
@@ -117,6 +118,7 @@ public sealed partial class Control
 
     public override void FixedUpdate()
     {
+        DecidePendingMiss();
         if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
         WatchForRest();
     }

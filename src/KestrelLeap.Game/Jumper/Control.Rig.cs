@@ -62,7 +62,10 @@ public sealed partial class Control
         foreach (Limb limb in limbs) limb.onHitEvent += OnHitEnemy;
         // Only these five end a flight: a hand or a shin brushing a rock does not.
         foreach (Rigidbody part in (Rigidbody[])[rightFoot!, leftFoot!, head!, spine!, hips!])
-            part.GetComponent<Limb>()!.onHitGround += OnHitGround;
+        {
+            Limb limb = part.GetComponent<Limb>()!;
+            limb.onHitGround += (success, target) => OnLimbTouch(success, target, limb);
+        }
 
         hipsHeight = Vector3.Distance(hips!.transform.position, leftFoot!.position);
         PlaceTrackerAtCreation();

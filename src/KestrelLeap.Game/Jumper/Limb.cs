@@ -20,9 +20,15 @@ public sealed class Limb : Behaviour
     /// <summary>A touchdown: whether it was on "Ground", and the target there if any.</summary>
     [field: NonSerialized] public event Action<bool, Target?>? onHitGround;
 
+    /// <summary>What this limb touched when it last reported a miss.</summary>
+    [NonSerialized] public GameObject? missedOn;
+
     public bool leg;
     public bool isPlayer;
     public Rigidbody? rb;
+
+    /// <summary>The speed, in metres per second, at which the last contact began.</summary>
+    [NonSerialized] public float lastContactSpeed;
     public ConfigurableJoint? joint;
 
     public override void Awake()
@@ -40,6 +46,7 @@ public sealed class Limb : Behaviour
         if (!isPlayer) return;
         GameObject other = collision.gameObject;
         if (other.CompareTag(GameTags.Platform) || other.CompareTag(GameTags.Limb)) return;
+        lastContactSpeed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTags.Ground) && leg)
         {
             onHitGround?.Invoke(true, other.GetComponent<Target>());
@@ -50,6 +57,7 @@ public sealed class Limb : Behaviour
             onHitBulletEvent?.Invoke();
             return;
         }
+        missedOn = other;
         onHitGround?.Invoke(false, null);
     }
 

@@ -10,7 +10,14 @@ namespace KestrelLeap.Game;
 public sealed class Line : Behaviour
 {
     /// <summary>The line of the scene loaded last; a new scene's line replaces it.</summary>
-    public static Line? Instance { get; private set; }
+    // One per engine thread: tools play several levels at once, each on a thread of its own.
+    [ThreadStatic] private static Line? instance;
+
+    public static Line? Instance
+    {
+        get => instance;
+        private set => instance = value;
+    }
 
     public LineRenderer? currentPolyline;
     public LineRenderer? lastPolyline;

@@ -29,7 +29,7 @@ public static class TargetPrefab
     /// on the base; and the base's sides and underside never count as a landing.
     /// </summary>
     public static Target Build(string name, Vector3 top, float width, float thickness, Target.Type type, Target.FaceTowards direction,
-        bool withArrow)
+        bool withArrow, ThemePalette? theme = null)
     {
         GameTags.Register();
         float baseHeight = MathF.Max(thickness - PadMetres, 0.05f);
@@ -37,7 +37,8 @@ public static class TargetPrefab
         block.tag = GameTags.Platform;
         var baseCentre = new Vector3(0f, -baseHeight * 0.5f, 0f);
         Shapes.Box(block, new Vector3(width, baseHeight, DepthMetres), baseCentre);
-        Shapes.Mesh(block, PrimitiveType.Cube, new Vector3(width, baseHeight, DepthMetres), Slab, baseCentre);
+        Shapes.Mesh(block, PrimitiveType.Cube, new Vector3(width, baseHeight, DepthMetres), theme?.targetBase ?? Slab, baseCentre).material =
+            theme?.targetMaterial ?? SurfaceMaterial.Plain;
 
         GameObject go = Shapes.Empty(name, null, top);
         go.tag = GameTags.Ground;

@@ -12,21 +12,13 @@ internal static class WorldPieces
     public const int InputLayer = 9;
     public const string InputLayerName = "Input";
 
-    private static readonly Color PlatformColor = Shapes.Rgb(0.62f, 0.56f, 0.50f);
-    private static readonly Color RockColor = Shapes.Rgb(0.45f, 0.43f, 0.47f);
-    private static readonly Color RoofColor = Shapes.Rgb(0.70f, 0.45f, 0.40f);
-    private static readonly Color GrassColor = Shapes.Rgb(0.50f, 0.78f, 0.45f);
-    private static readonly Color ObstacleColor = Shapes.Rgb(0.78f, 0.44f, 0.30f);
-    private static readonly Color LeverColor = Shapes.Rgb(0.85f, 0.62f, 0.28f);
-    private static readonly Color AbyssColor = Shapes.Rgb(0.28f, 0.42f, 0.62f);
-
     public static void DefineLayers()
     {
         Layers.Define(InputLayer, InputLayerName);
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(InputLayer, layer);
     }
 
-    public static GameObject Platform(PlatformDefinition p)
+    public static GameObject Platform(PlatformDefinition p, ThemePalette theme)
     {
         GameObject go = Shapes.Empty(p.id, null, p.position);
         go.transform.rotation = Rotation.Euler(0f, 0f, p.rotationDegrees);
@@ -40,14 +32,15 @@ internal static class WorldPieces
         Shapes.Box(go, p.size, centre);
         Color color = p.color ?? (p.kind switch
         {
-            PlatformKind.Platform => PlatformColor,
-            PlatformKind.Roof => RoofColor,
-            _ => RockColor,
+            PlatformKind.Platform => theme.platform,
+            PlatformKind.Roof => theme.roof,
+            _ => theme.rock,
         });
-        Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre);
+        Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre).material =
+            p.kind == PlatformKind.Platform ? theme.platformMaterial : SurfaceMaterial.Stone;
         if (p.kind == PlatformKind.Platform)
-            Shapes.Visual(go.transform, "Grass", PrimitiveType.Cube, new Vector3(0f, -0.04f, 0f),
-                new Vector3(p.size.X + 0.04f, 0.1f, p.size.Z + 0.04f), GrassColor);
+            Shapes.Visual(go.transform, "Cap", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f),
+                new Vector3(p.size.X + 0.06f, 0.12f, p.size.Z + 0.06f), theme.platformCap).material = theme.capMaterial;
         if (p.drops)
         {
             Rigidbody rb = Shapes.Body(go, 8f, kinematic: true);
@@ -58,13 +51,13 @@ internal static class WorldPieces
 
     /// <summary>An obstacle: a solid, untagged block standing on its position (its origin is the middle of its
     /// foot, so a topple turns it over its base), which an animator may move once an enemy dies.</summary>
-    public static GameObject Obstacle(ObstacleDefinition o)
+    public static GameObject Obstacle(ObstacleDefinition o, ThemePalette theme)
     {
         GameObject go = Shapes.Empty(o.id, null, o.position);
         go.transform.rotation = Rotation.Euler(0f, 0f, o.rotationDegrees);
         var centre = new Vector3(0f, o.size.Y * 0.5f, 0f);
         Shapes.Box(go, o.size, centre);
-        Shapes.Mesh(go, PrimitiveType.Cube, o.size, o.color ?? ObstacleColor, centre);
+        Shapes.Mesh(go, PrimitiveType.Cube, o.size, o.color ?? theme.obstacle, centre).material = SurfaceMaterial.Wood;
         Shapes.Visual(go.transform, "Band", PrimitiveType.Cube, centre, new Vector3(o.size.X + 0.02f, o.size.Y * 0.2f, o.size.Z + 0.02f),
             Shapes.Rgb(0.95f, 0.9f, 0.8f));
         if (o.motion != ObstacleMotion.None)
@@ -87,7 +80,7 @@ internal static class WorldPieces
     };
 
     /// <summary>A lever: a bar on a mount; sliding it along the mount's x moves it out of the way.</summary>
-    public static Transform Lever(LeverDefinition l)
+    public static Transform Lever(LeverDefinition l, ThemePalette theme)
     {
         GameObject mount = Shapes.Empty(l.id + "Mount", null, l.position);
         // The mount's x points up, so the slide to a negative x lowers the bar out of the way.
@@ -95,32 +88,32 @@ internal static class WorldPieces
         GameObject bar = Shapes.Empty(l.id, mount.transform, Vector3.Zero);
         bar.transform.rotation = Quaternion.Identity;
         Shapes.Box(bar, l.size);
-        Shapes.Mesh(bar, PrimitiveType.Cube, l.size, l.color ?? LeverColor);
+        Shapes.Mesh(bar, PrimitiveType.Cube, l.size, l.color ?? theme.lever);
         return bar.transform;
     }
 
-    public static void Decoration(DecorationDefinition d)
+    public static void Decoration(DecorationDefinition d, ThemePalette theme)
     {
         var root = Shapes.Empty(d.kind.ToString(), null, d.position).transform;
         switch (d.kind)
         {
             case DecorationKind.Cloud:
-                Color cloud = d.color ?? Shapes.Rgb(1f, 1f, 1f);
+                Color cloud = d.color ?? theme.cloud;
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, Vector3.Zero, d.size * new Vector3(1f, 0.6f, 0.6f), cloud);
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(-0.35f, -0.1f, 0f), d.size * new Vector3(0.6f, 0.45f, 0.5f), cloud);
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(0.38f, -0.08f, 0f), d.size * new Vector3(0.55f, 0.4f, 0.5f), cloud);
                 break;
             case DecorationKind.Tree:
                 Shapes.Visual(root, "Trunk", PrimitiveType.Cylinder, new Vector3(0f, d.size.Y * 0.3f, 0f),
-                    new Vector3(d.size.X * 0.18f, d.size.Y * 0.6f, d.size.X * 0.18f), Shapes.Rgb(0.55f, 0.40f, 0.28f));
+                    new Vector3(d.size.X * 0.18f, d.size.Y * 0.6f, d.size.X * 0.18f), theme.trunk);
                 Shapes.Visual(root, "Crown", PrimitiveType.Sphere, new Vector3(0f, d.size.Y * 0.75f, 0f),
-                    new Vector3(d.size.X, d.size.Y * 0.55f, d.size.X), d.color ?? Shapes.Rgb(0.40f, 0.70f, 0.42f));
+                    new Vector3(d.size.X, d.size.Y * 0.55f, d.size.X), d.color ?? theme.treeCrown);
                 break;
             case DecorationKind.Hill:
-                Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, d.color ?? Shapes.Rgb(0.62f, 0.80f, 0.62f));
+                Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, d.color ?? theme.hill);
                 break;
             default:
-                Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, d.color ?? Shapes.Rgb(0.85f, 0.82f, 0.90f));
+                Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, d.color ?? theme.block).material = theme.blockMaterial;
                 break;
         }
     }
@@ -134,15 +127,16 @@ internal static class WorldPieces
         Shapes.Box(go, new Vector3(600f, 600f, 0.02f), new Vector3(0f, 0f, 0.01f));
     }
 
-    /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses.</summary>
-    public static void KillFloor(float lowestY, float minX, float maxX)
+    /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses. It is
+    /// not drawn: the scene look's ground or water surface lies on its top. Returns the top's height.</summary>
+    public static float KillFloor(float lowestY, float minX, float maxX)
     {
         float width = maxX - minX + 120f;
         float top = lowestY - 7f;
         GameObject go = Shapes.Empty("KillFloor", null, new Vector3((minX + maxX) * 0.5f, top, 0f));
         var size = new Vector3(width, 2f, 40f);
         Shapes.Box(go, size, new Vector3(0f, -1f, 0f));
-        Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(width, 2f, 200f), AbyssColor, new Vector3(0f, -1f, 80f));
+        return top;
     }
 
     public static Line TrajectoryLine()

@@ -16,6 +16,14 @@ public sealed class StrokeInput : IInputSource
     /// <summary>How far the pointer travels along a stroke per frame, in metres.</summary>
     public const float StepMetres = 0.25f;
 
+    /// <summary>How far from the origin a stroke's point may lie, in metres: well past any level's drawing surface.</summary>
+    public const float MaxCoordinateMetres = 1000f;
+
+    /// <summary>The longest stroke, in metres: 20,000 frames of drawing.</summary>
+    public const float MaxLengthMetres = 5000f;
+
+    public const int MaxPoints = 10000;
+
     private readonly Queue<Vector2[]> strokes = new();
     private readonly Queue<Vector2> playing = new();
     private readonly IInputSource inner;
@@ -31,15 +39,24 @@ public sealed class StrokeInput : IInputSource
             if (stroke.Count > 0) strokes.Enqueue(Resample(stroke));
     }
 
+    /// <summary>Asked for a further stroke whenever the fighter is ready and none is queued (none: wait), so a
+    /// stroke can be chosen from where the fighter stands then.</summary>
+    public Func<IReadOnlyList<Vector2>?>? next { get; set; }
+
     /// <summary>Strokes still to draw, the one being drawn included.</summary>
     public int remaining => strokes.Count + (playing.Count > 0 || releaseNext ? 1 : 0);
 
     public int strokesDrawn { get; private set; }
 
-    /// <summary>Parses "x1,y1 x2,y2 …" (world metres).</summary>
+    /// <summary>
+    /// Parses "x1,y1 x2,y2 …" (world metres). Every number must be finite and within
+    /// <see cref="MaxCoordinateMetres"/>, and the stroke at most <see cref="MaxLengthMetres"/> long, so that its
+    /// resampled points stay few.
+    /// </summary>
     public static Vector2[] Parse(string text)
     {
         var points = new List<Vector2>();
+        float length = 0f;
         foreach (string pair in text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             string[] xy = pair.Split(',');
@@ -47,9 +64,16 @@ public sealed class StrokeInput : IInputSource
                 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                 throw new FormatException($"'{pair}' is not a point x,y (a stroke is \"x1,y1 x2,y2 ...\")");
-            points.Add(new Vector2(x, y));
+            if (!(MathF.Abs(x) <= MaxCoordinateMetres && MathF.Abs(y) <= MaxCoordinateMetres))
+                throw new FormatException($"'{pair}' is out of reach: each coordinate is a finite number from -{MaxCoordinateMetres:0} to {MaxCoordinateMetres:0} metres");
+            var point = new Vector2(x, y);
+            if (points.Count > 0) length += Vector2.Distance(points[^1], point);
+            points.Add(point);
+            if (points.Count > MaxPoints) throw new FormatException($"a stroke has at most {MaxPoints} points");
         }
         if (points.Count == 0) throw new FormatException("a stroke needs at least one point");
+        if (length > MaxLengthMetres)
+            throw new FormatException($"the stroke is {length:0} metres long; a stroke is at most {MaxLengthMetres:0} metres");
         return points.ToArray();
     }
 
@@ -69,7 +93,7 @@ public sealed class StrokeInput : IInputSource
             releaseNext = playing.Count == 0;
             return;
         }
-        if (strokes.Count > 0 && GameManager.Instance is { IsAlive: true } && GameManager.status == GameManager.Status.NOT_STARTED)
+        if ((strokes.Count > 0 || next is not null) && GameManager.Instance is { IsAlive: true } && GameManager.status == GameManager.Status.NOT_STARTED)
         {
             // The menu waits for a release anywhere.
             lastPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
@@ -77,8 +101,9 @@ public sealed class StrokeInput : IInputSource
             releaseNext = true;
             return;
         }
-        // Only a waiting stroke needs the fighter; looking it up finds every control, so not every frame.
-        readyFrames = strokes.Count > 0 && IsReady(FighterNow()) ? readyFrames + 1 : 0;
+        // Only a stroke waiting (or one to ask for) needs the fighter; finding it looks at every object, so it is kept.
+        readyFrames = (strokes.Count > 0 || next is not null) && IsReady(FighterNow()) ? readyFrames + 1 : 0;
+        if (strokes.Count == 0 && readyFrames >= 2 && next?.Invoke() is { Count: > 0 } chosen) strokes.Enqueue(Resample(chosen));
         if (strokes.Count > 0 && readyFrames >= 2)
         {
             readyFrames = 0;

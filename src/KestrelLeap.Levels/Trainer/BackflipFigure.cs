@@ -1,6 +1,9 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using static KestrelLeap.Engine.PrimitiveType;
+using static KestrelLeap.Levels.RagdollJoint;
+using static KestrelLeap.Levels.RagdollPart;
 
 namespace KestrelLeap.Levels;
 
@@ -34,25 +37,42 @@ internal static class BackflipFigure
     /// <summary>Spin rate the hips may reach; the tucked spin asks far more than this.</summary>
     internal const float MaximumSpinRadiansPerSecond = 16f;
 
+    // Every part hangs under the root; a hinge about z holds it at its joint point, both measured from the feet. The
+    // near (left) side is drawn lighter so the two legs read apart. The arm's collider reaches past the hand it draws.
+    private static readonly RagdollBlueprint Blueprint = new(RagdollLayout.FlatFromFeet, Vector3.UnitZ, continuousCollision: true,
+    [
+        new(Hips, null, Cube, new(0.22f, 0.2f, 0.32f), new(0f, 1.00f, 0f), Vector3.Zero, 0.9f, RagdollJoint.None, Shorts),
+        new(Torso, Hips, Cube, new(0.24f, 0.48f, 0.34f), new(0f, 1.36f, 0f), new(0f, 1.1f, 0f), 1.1f, Hinge(HipSpring), Shirt),
+        new(RightUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, LegSide), new(0f, 0.95f, LegSide), 0.4f, Hinge(UpperLegSpring), Shorts),
+        new(RightLeg, RightUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, LegSide), new(0f, 0.52f, LegSide), 0.25f, Hinge(LowerLegSpring), Leg),
+        new(RightFoot, RightLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, LegSide), new(0f, 0.1f, LegSide), 1f, Hinge(FootSpring), Shoes),
+        new(LeftUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, -LegSide), new(0f, 0.95f, -LegSide), 0.4f, Hinge(UpperLegSpring), ShortsNear),
+        new(LeftLeg, LeftUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, -LegSide), new(0f, 0.52f, -LegSide), 0.25f, Hinge(LowerLegSpring), LegNear),
+        new(LeftFoot, LeftLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, -LegSide), new(0f, 0.1f, -LegSide), 1f, Hinge(FootSpring), Shoes),
+        new(RightArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, ArmSide), new(0f, 1.55f, ArmSide), 0.2f, Hinge(ShoulderSpring), Shirt)
+        {
+            drawnSize = new(0.1f, 0.34f, 0.1f),
+            drawnOffset = new(0f, 0.14f, 0f),
+        },
+        new(LeftArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, -ArmSide), new(0f, 1.55f, -ArmSide), 0.2f, Hinge(ShoulderSpring), ShirtNear)
+        {
+            drawnSize = new(0.1f, 0.34f, 0.1f),
+            drawnOffset = new(0f, 0.14f, 0f),
+        },
+    ]);
+
     public static PlayerBF Build(Vector3 feet)
     {
         GameObject root = Shapes.Empty("Figure", null, feet);
         root.AddComponent<IgnoreSelfCollisions>();
+        var bodies = new Ragdoll(Blueprint, root, feet);
 
-        Rigidbody hips = Part(root, "Hips", feet, new Vector3(0f, 1.00f, 0f), 0.9f, go =>
-        {
-            Shapes.Box(go, new Vector3(0.22f, 0.2f, 0.32f));
-            Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(0.22f, 0.2f, 0.32f), Shorts);
-        });
+        Rigidbody hips = bodies.Add(Hips);
         hips.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ |
             RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         hips.maxAngularVelocity = MaximumSpinRadiansPerSecond;
 
-        Rigidbody torso = Part(root, "Torso", feet, new Vector3(0f, 1.36f, 0f), 1.1f, go =>
-        {
-            Shapes.Box(go, new Vector3(0.24f, 0.48f, 0.34f));
-            Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(0.24f, 0.48f, 0.34f), Shirt);
-        });
+        Rigidbody torso = bodies.Add(Torso);
         GameObject headObject = Shapes.Empty("Head", torso.transform, new Vector3(0f, 0.38f, 0f));
         Shapes.Sphere(headObject, 0.13f);
         Shapes.Mesh(headObject, PrimitiveType.Sphere, new Vector3(0.26f), Skin);
@@ -65,73 +85,21 @@ internal static class BackflipFigure
         PlayerBF player = controller.AddComponent<PlayerBF>();
         player.hips_rb = hips;
         player.head = headObject.transform;
-        player.hip = Hinge(torso, hips, feet, new Vector3(0f, 1.1f, 0f), HipSpring);
 
-        (player.upLeg_R, player.downLeg_R, player.foot_R, player.foot_rb_R) = BuildLeg(root, hips, feet, "Right", LegSide, Leg, Shorts);
-        (player.upLeg_L, player.downLeg_L, player.foot_L, player.foot_rb_L) = BuildLeg(root, hips, feet, "Left", -LegSide, LegNear, ShortsNear);
-        player.shoulder_R = BuildArm(root, torso, feet, "Right", ArmSide, Shirt);
-        player.shoulder_L = BuildArm(root, torso, feet, "Left", -ArmSide, ShirtNear);
+        foreach (RagdollPart part in (RagdollPart[])[RightUpLeg, RightLeg, RightFoot, LeftUpLeg, LeftLeg, LeftFoot]) bodies.Add(part);
+        foreach (RagdollPart arm in (RagdollPart[])[RightArm, LeftArm])
+            Shapes.Visual(bodies.Add(arm).transform, "Hand", PrimitiveType.Capsule, new Vector3(0f, -0.16f, 0f), new Vector3(0.09f, 0.3f, 0.09f), Skin);
+        bodies.JoinAll();
+
+        player.hip = bodies.Joint<HingeJoint>(Torso);
+        (player.upLeg_R, player.downLeg_R, player.foot_R) = (bodies.Joint<HingeJoint>(RightUpLeg), bodies.Joint<HingeJoint>(RightLeg), bodies.Joint<HingeJoint>(RightFoot));
+        (player.upLeg_L, player.downLeg_L, player.foot_L) = (bodies.Joint<HingeJoint>(LeftUpLeg), bodies.Joint<HingeJoint>(LeftLeg), bodies.Joint<HingeJoint>(LeftFoot));
+        (player.foot_rb_R, player.foot_rb_L) = (bodies[RightFoot], bodies[LeftFoot]);
+        player.shoulder_R = bodies.Joint<HingeJoint>(RightArm);
+        player.shoulder_L = bodies.Joint<HingeJoint>(LeftArm);
 
         foreach (Rigidbody body in root.GetComponentsInChildren<Rigidbody>())
             body.gameObject.AddComponent<BackflipGroundContact>().player = player;
         return player;
-    }
-
-    private static (HingeJoint upper, HingeJoint lower, HingeJoint foot, Rigidbody footBody) BuildLeg(GameObject root,
-        Rigidbody hips, Vector3 feet, string side, float z, Color skin, Color shorts)
-    {
-        Rigidbody thigh = Part(root, side + "UpLeg", feet, new Vector3(0f, 0.74f, z), 0.4f, go =>
-        {
-            Shapes.Capsule(go, 0.07f, 0.46f);
-            Shapes.Mesh(go, PrimitiveType.Capsule, new Vector3(0.14f, 0.46f, 0.14f), shorts);
-        });
-        Rigidbody shin = Part(root, side + "Leg", feet, new Vector3(0f, 0.31f, z), 0.25f, go =>
-        {
-            Shapes.Capsule(go, 0.055f, 0.44f);
-            Shapes.Mesh(go, PrimitiveType.Capsule, new Vector3(0.11f, 0.44f, 0.11f), skin);
-        });
-        Rigidbody foot = Part(root, side + "Foot", feet, new Vector3(0.04f, 0.04f, z), 1f, go =>
-        {
-            Shapes.Box(go, new Vector3(0.24f, 0.08f, 0.11f));
-            Shapes.Mesh(go, PrimitiveType.Cube, new Vector3(0.24f, 0.08f, 0.11f), Shoes);
-        });
-        HingeJoint upper = Hinge(thigh, hips, feet, new Vector3(0f, 0.95f, z), UpperLegSpring);
-        HingeJoint lower = Hinge(shin, thigh, feet, new Vector3(0f, 0.52f, z), LowerLegSpring);
-        HingeJoint ankle = Hinge(foot, shin, feet, new Vector3(0f, 0.1f, z), FootSpring);
-        return (upper, lower, ankle, foot);
-    }
-
-    private static HingeJoint BuildArm(GameObject root, Rigidbody torso, Vector3 feet, string side, float z, Color sleeve)
-    {
-        Rigidbody arm = Part(root, side + "Arm", feet, new Vector3(0f, 1.27f, z), 0.2f, go =>
-        {
-            Shapes.Capsule(go, 0.05f, 0.62f);
-            Shapes.Mesh(go, PrimitiveType.Capsule, new Vector3(0.1f, 0.34f, 0.1f), sleeve, new Vector3(0f, 0.14f, 0f));
-            Shapes.Visual(go.transform, "Hand", PrimitiveType.Capsule, new Vector3(0f, -0.16f, 0f), new Vector3(0.09f, 0.3f, 0.09f), Skin);
-        });
-        return Hinge(arm, torso, feet, new Vector3(0f, 1.55f, z), ShoulderSpring);
-    }
-
-    private static Rigidbody Part(GameObject root, string name, Vector3 feet, Vector3 centre, float massKg, Action<GameObject> shape)
-    {
-        GameObject go = Shapes.Empty(name, root.transform, Vector3.Zero);
-        go.transform.position = feet + centre;
-        shape(go);
-        Rigidbody body = Shapes.Body(go, massKg);
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        return body;
-    }
-
-    /// <summary>A sprung hinge about +z at <paramref name="pivot"/> (relative to the feet).</summary>
-    private static HingeJoint Hinge(Rigidbody body, Rigidbody parent, Vector3 feet, Vector3 pivot, float strength)
-    {
-        HingeJoint joint = body.gameObject.AddComponent<HingeJoint>();
-        joint.connectedBody = parent;
-        joint.anchor = feet + pivot - body.transform.position;
-        joint.autoConfigureConnectedAnchor = true;
-        joint.axis = Vector3.UnitZ;
-        joint.useSpring = true;
-        joint.spring = new JointSpring(strength, 0f, 0f);
-        return joint;
     }
 }

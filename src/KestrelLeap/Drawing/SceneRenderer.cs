@@ -44,7 +44,8 @@ internal sealed class SceneRenderer : IDisposable
         RenderRegistry registry = engine.GetSystem<RenderRegistry>();
         ECamera? camera = registry.mainCamera;
         int width = GetScreenWidth(), height = GetScreenHeight();
-        ClearBackground((camera?.backgroundColor ?? new KestrelLeap.Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
+        SceneLook? look = registry.look;
+        ClearBackground((look?.fogColor ?? camera?.backgroundColor ?? new KestrelLeap.Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
             (Vector3 position, Quaternion rotation) = smoother.Pose(camera, engine);
@@ -53,8 +54,13 @@ internal sealed class SceneRenderer : IDisposable
             Matrix4x4 view = GlMatrices.View(position, rotation);
             Matrix4x4 projection = GlMatrices.Perspective(camera.fieldOfView, height > 0 ? (float)width / height : 1f,
                 camera.nearClipPlane, camera.farClipPlane);
+            if (look is not null) Backdrop.DrawSky(look, position, rotation, view, projection, width, height);
             Begin3D(view, projection);
             shader.SetViewPosition(position);
+            shader.SetLook(look);
+            Rlgl.SetCullFace(CullFront);
+            if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
+            Rlgl.SetCullFace(CullBack);
             DrawMeshes(registry);
             DrawRibbons(registry, engine, position);
             DrawParticles(registry, rotation);
@@ -100,18 +106,51 @@ internal sealed class SceneRenderer : IDisposable
                 seeThrough.Add(r);
                 continue;
             }
-            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+            DrawMesh(r);
         }
         if (seeThrough.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (MeshRenderer r in seeThrough)
-                meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+            for (int i = 0; i < seeThrough.Count; i++) DrawMesh(seeThrough[i]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        shader.SetPass(0);
+        shader.SetMaterial(SurfaceMaterial.Plain);
         Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>One shape; an outlined one first as a slightly larger dark hull seen from inside, then lit with a rim.</summary>
+    private void DrawMesh(MeshRenderer r)
+    {
+        Matrix4x4 world = DrawPose.WorldMatrix(r.transform);
+        shader.SetMaterial(r.material);
+        if (r.outlined)
+        {
+            shader.SetPass(1, OutlineInk);
+            Rlgl.SetCullFace(CullBack);
+            meshes.Draw(r.primitive, OutlineHull(r) * world, r.color.ToRaylib());
+            Rlgl.SetCullFace(CullFront);
+            shader.SetPass(2);
+        }
+        else
+        {
+            shader.SetPass(0);
+        }
+        meshes.Draw(r.primitive, r.meshMatrix * world, r.color.ToRaylib());
+    }
+
+    private const float OutlineMetres = 0.028f;
+    private static readonly Vector3 OutlineInk = new(0.06f, 0.07f, 0.12f);
+
+    /// <summary>The shape grown by the outline width on every side (a capsule's y scale is half its height).</summary>
+    private static Matrix4x4 OutlineHull(MeshRenderer r)
+    {
+        Vector3 grow = r.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder
+            ? new Vector3(2f * OutlineMetres, OutlineMetres, 2f * OutlineMetres)
+            : new Vector3(2f * OutlineMetres);
+        return Matrix4x4.CreateScale(r.meshScale + grow) * Matrix4x4.CreateTranslation(r.meshOffset);
     }
 
     private void DrawRibbons(RenderRegistry registry, EngineContext engine, Vector3 viewer)

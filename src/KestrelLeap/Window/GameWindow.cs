@@ -23,7 +23,8 @@ internal static class GameWindow
     public const string Title = "KestrelLeap";
 
     /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
-    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir)
+    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+        OutputFailures failures)
     {
         var times = new WindowTimes(new FrameTimes(), new FrameTimes());
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,6 +44,13 @@ internal static class GameWindow
             var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
+            // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
+            Action pollEvents = () =>
+            {
+                PollInputEvents();
+                keys.Drain();
+                mouse.Observe();
+            };
             var clock = Stopwatch.StartNew();
             double lastStart = -1;
             bool paused = false, showColliders = false;
@@ -85,7 +93,7 @@ internal static class GameWindow
                     }
                     if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
                     EndDrawing();
-                    limiter.Wait(session.engine.targetFrameRate);
+                    limiter.Wait(session.engine.targetFrameRate); // the overlay reads raylib's own edges
                     continue;
                 }
 
@@ -105,12 +113,13 @@ internal static class GameWindow
 
                 long t1 = Stopwatch.GetTimestamp();
                 if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
-                if (options.screenshotPath is not null && plan.IsOver(session)) SaveScreenshot(options.screenshotPath);
+                if (options.screenshotPath is not null && plan.IsOver(session) && SaveScreenshot(options.screenshotPath) is { } failed)
+                    failures.Add("--screenshot", options.screenshotPath, failed);
                 EndDrawing();
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 times.draw.Add(drawMs + presentMs);
                 times.present.Add(presentMs);
-                limiter.Wait(session.engine.targetFrameRate);
+                limiter.Wait(session.engine.targetFrameRate, pollEvents);
             }
         }
         finally
@@ -120,16 +129,19 @@ internal static class GameWindow
         return times;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>
+    private static string? SaveScreenshot(string path)
     {
         try
         {
             Screenshots.Save(path);
             Log.Info($"screenshot saved: {Path.GetFullPath(path)}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
+            return e.Message;
         }
     }
 }

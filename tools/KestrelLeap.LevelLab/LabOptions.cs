@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace KestrelLeap.LevelLab;
+
+/// <summary>The lab's command line.</summary>
+internal sealed record LabOptions
+{
+    public const string Usage = """
+        usage: dotnet run -c Release --project tools/KestrelLeap.LevelLab -- [options]
+          --only LIST     levels to play, e.g. "0-4,12,Main30" (default: every level)
+          --noisy N       plays of the known solution per noise level, σ 0.15 m and 0.3 m (default 40)
+          --random N      random full-level plays per level (default 200)
+          --seed S        seed of every random choice; the same seed gives the same table (default 1)
+          --jobs J        levels played at once, one engine per thread (default: every core)
+          --levels DIR    play the level files of this folder; a level without a file there is the built-in one
+          --out DIR       also write the table to DIR/levels-lab.md and DIR/levels-lab.json
+          --help          this text
+        """;
+
+    public List<int>? only { get; init; }
+    public int noisySamples { get; init; } = 40;
+    public int randomSamples { get; init; } = 200;
+    public int seed { get; init; } = 1;
+    public int jobs { get; init; } = Environment.ProcessorCount;
+    public string? levelsDir { get; init; }
+    public string? outDir { get; init; }
+    public bool help { get; init; }
+
+    public static LabOptions Parse(string[] args)
+    {
+        var o = new LabOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{arg} needs a value");
+            o = arg switch
+            {
+                "--only" => o with { only = Levels(Value()) },
+                "--noisy" => o with { noisySamples = Count(arg, Value(), 0) },
+                "--random" => o with { randomSamples = Count(arg, Value(), 0) },
+                "--seed" => o with { seed = Count(arg, Value(), int.MinValue) },
+                "--jobs" => o with { jobs = Count(arg, Value(), 1) },
+                "--levels" => o with { levelsDir = Value() },
+                "--out" => o with { outDir = Value() },
+                "--help" or "-h" => o with { help = true },
+                _ => throw new FormatException($"unknown option '{arg}'"),
+            };
+        }
+        return o;
+    }
+
+    private static int Count(string option, string text, int min)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
+        throw new FormatException($"{option} takes a whole number of at least {min}, not '{text}'");
+    }
+
+    /// <summary>"0-4,12,Main30": level numbers and ranges, with or without the scene prefix.</summary>
+    private static List<int> Levels(string text)
+    {
+        var levels = new List<int>();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string[] ends = part.Replace("Main", "", StringComparison.Ordinal).Split('-');
+            if (ends.Length is < 1 or > 2 || !ends.All(e => int.TryParse(e, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+                throw new FormatException($"'{part}' is not a level number or range (e.g. 3, 10-14, Main7)");
+            int from = int.Parse(ends[0], CultureInfo.InvariantCulture), to = int.Parse(ends[^1], CultureInfo.InvariantCulture);
+            for (int n = from; n <= to; n++) levels.Add(n);
+        }
+        return levels;
+    }
+}

@@ -1,0 +1,32 @@
+namespace KestrelLeap.LevelLab;
+
+/// <summary>How a play draws its strokes.</summary>
+internal enum PlayKind
+{
+    /// <summary>The level's known solution exactly as its file keeps it.</summary>
+    Solution,
+
+    /// <summary>The known solution with Gaussian noise of 0.15 m on every stroke point.</summary>
+    NoisyNarrow,
+
+    /// <summary>The known solution with Gaussian noise of 0.3 m on every stroke point.</summary>
+    NoisyWide,
+
+    /// <summary>Strokes drawn as a new player might, each from where the fighter stands.</summary>
+    Random,
+}
+
+/// <summary>One play to run: a level, how its strokes are drawn, and the seed that fixes them.</summary>
+internal sealed record PlayJob(int levelSlot, PlayKind kind, int seed);
+
+/// <summary>How one play ended.</summary>
+internal sealed record PlayResult(int levelSlot, PlayKind kind, PlayEnd end, string grade, bool skippedHop, string? lossCause, int leaps);
+
+internal enum PlayEnd
+{
+    Won,
+    Lost,
+
+    /// <summary>No decision in time, or every stroke was spent without a leap being decided.</summary>
+    Undecided,
+}
