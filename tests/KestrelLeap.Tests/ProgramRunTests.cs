@@ -67,6 +67,11 @@ public class ProgramRunTests : IDisposable
     [InlineData("not a recording\n", ":1 is not a KestrelLeap input recording")]
     [InlineData("{\"format\":\"kestrelleap-input\",\"version\":9,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n", "version 9")]
     [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01}\n{\"x\":3}\n", ":3 is not a recorded frame")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":0,\"height\":960,\"seed\":1}\n", "size 0x960 is not 64 to 8192")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":100000,\"seed\":1}\n", "size 540x100000 is not 64 to 8192")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":1e30}\n", ":2 is not a recorded frame (dt must be 0 to 1 seconds)")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01,\"x\":1e39}\n", ":2 is not a recorded frame")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01\n{\"dt\":0.01}\n", ":2 is not a recorded frame")]
     public void ABrokenRecording_IsRefusedWithCode2_NamingTheLine(string content, string expected)
     {
         File.WriteAllText(Path("bad.jsonl"), content);
