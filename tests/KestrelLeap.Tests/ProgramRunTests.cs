@@ -163,4 +163,27 @@ public class ProgramRunTests : IDisposable
         (_, string verbose, _) = Run([.. run, "--verbose"]);
         Assert.Contains("0.2", verbose);
     }
+
+    [Theory]
+    [InlineData("Boot")]
+    [InlineData("Main3")]
+    public void FaultyLevelFiles_StopTheStart_WithEveryFaultNamed_Code2_AndNoStackTrace(string scene)
+    {
+        string good = KestrelLeap.Levels.LevelLibrary.Text("Main0")!;
+        (string, string)[] files = [("Main3", good.Replace("\"fighter\"", "\"figther\"")), ("Main4", "[")];
+        var options = Cli.CommandLine.Parse(["--headless", "--scene", scene, "--frames", "5", "--data-dir", Path("data")]).options!;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Program.Execute(options, stdout, stderr, engine =>
+        {
+            Scenes.GameScenes.Register(engine);
+            KestrelLeap.Levels.LevelCatalogue.RegisterLevels(engine, files);
+        });
+        Assert.Equal(2, exit);
+        string text = stderr.ToString();
+        Assert.StartsWith("kestrelleap: 2 level files are invalid", text);
+        Assert.Contains("Main3.json:", text);
+        Assert.Contains("Main4.json:1: (syntax)", text);
+        Assert.DoesNotContain("   at ", text);
+    }
 }
