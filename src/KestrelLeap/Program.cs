@@ -96,7 +96,6 @@ public static class Program
 
             if (options.reportPath is not null)
             {
-                LevelOutcomeReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);

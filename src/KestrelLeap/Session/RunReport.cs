@@ -30,16 +30,7 @@ public static class RunReport
             w.WriteNumber("haptics", hapticsTriggered);
             w.WriteString("stateHash", session.StateFingerprint());
             w.WriteStartObject("game");
-            foreach (KeyValuePair<string, object> field in engine.GetSystem<RunSummary>().fields)
-            {
-                switch (field.Value)
-                {
-                    case string s: w.WriteString(field.Key, s); break;
-                    case double d: w.WriteNumber(field.Key, d); break;
-                    case long n: w.WriteNumber(field.Key, n); break;
-                    case bool b: w.WriteBoolean(field.Key, b); break;
-                }
-            }
+            session.levelTally.Write(w, engine);
             w.WriteEndObject();
 
             w.WriteStartObject("timing");
