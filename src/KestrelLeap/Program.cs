@@ -57,15 +57,19 @@ public static class Program
             }
         }
 
+        if (CheckOutputs(options, stderr) is { } refused) return refused;
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
-        Directory.CreateDirectory(dataDir);
         bool reportToStdout = options.reportPath == "-";
         Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr, options.verbose ? LogLevel.Info : LogLevel.Warning);
         Log.toConsole = false;
-        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
         Log.lineWritten += echo;
+        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
+        var failures = new OutputFailures();
         try
         {
+            if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
+                Log.Warning($"the data folder cannot be written ({full}): progress, the log and analytics are not kept in this run");
+            if (replay?.droppedLine is { } dropped) Log.Warning(dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
             int seed = replay?.header.seed ?? 12345;
@@ -74,6 +78,8 @@ public static class Program
             session.engine.MakeCurrent();
             if (options.strokes.Count > 0)
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
+            if (options.flipTimes is not null)
+                session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
 
@@ -87,26 +93,63 @@ public static class Program
                 stderr.WriteLine($"kestrelleap: {e.Message}");
                 return ExitUsage;
             }
-            if (options.recordPath is not null) session.Record(options.recordPath);
+            if (options.recordPath is not null && session.Record(options.recordPath) is { } notRecording)
+            {
+                stderr.WriteLine($"kestrelleap: --record: {notRecording}");
+                return ExitUsage;
+            }
 
             var plan = new RunPlan { frameLimit = options.frames, secondsLimit = options.seconds, replay = replay };
             WindowTimes? windowTimes = null;
             if (options.headless) HeadlessRun.Run(session, plan);
-            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir);
+            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir, failures);
+            if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
             if (options.reportPath is not null)
             {
+                TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);
                 if (reportToStdout) stdout.WriteLine(json);
-                else File.WriteAllText(options.reportPath, json + "\n");
+                else WriteReport(options.reportPath, json, failures);
             }
-            return ExitOk;
+            foreach (string failure in failures.all) stderr.WriteLine($"kestrelleap: {failure}");
+            return failures.any ? ExitFailure : ExitOk;
         }
         finally
         {
             Log.lineWritten -= echo;
             Log.OpenFile(null);
+        }
+    }
+
+    /// <summary>Refuses the run (code 2) when the data folder or a requested output cannot be written at all.</summary>
+    private static int? CheckOutputs(RunOptions options, TextWriter stderr)
+    {
+        string folder = options.dataDir ?? Application.DefaultDataPath();
+        if (OutputPaths.ProblemWithFolder(folder) is { } bad)
+        {
+            stderr.WriteLine(options.dataDir is null ? $"kestrelleap: the data folder: {bad}" : $"kestrelleap: --data-dir: {bad}");
+            return ExitUsage;
+        }
+        foreach ((string option, string path) in options.RequestedOutputFiles())
+        {
+            if (OutputPaths.ProblemWritingFile(path) is not { } problem) continue;
+            stderr.WriteLine($"kestrelleap: {option}: {problem}");
+            return ExitUsage;
+        }
+        return null;
+    }
+
+    private static void WriteReport(string path, string json, OutputFailures failures)
+    {
+        try
+        {
+            File.WriteAllText(path, json + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failures.Add("--report", path, e.Message);
         }
     }
 
@@ -116,6 +159,6 @@ public static class Program
     {
         if (level < least) return;
         TextWriter to = level == LogLevel.Error ? errors : info;
-        to.WriteLine(level switch { LogLevel.Warning => "Warning: " + message, LogLevel.Error => "Error: " + message, _ => message });
+        to.WriteLine(Log.Prefixed(level, message));
     };
 }

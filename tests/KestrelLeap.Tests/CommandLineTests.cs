@@ -38,6 +38,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "ten")]
     [InlineData("--seconds needs a positive number", "--seconds", "0")]
+    [InlineData("at most 86400", "--seconds", "1e308")]
+    [InlineData("at most 86400", "--seconds", "NaN")]
+    [InlineData("drop --stroke", "--input", "a.jsonl", "--stroke", "0,0 1,1")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -81,10 +84,45 @@ public class CommandLineTests
     [InlineData("1,2 3", "'3' is not a point")]
     [InlineData("a,b", "'a,b' is not a point")]
     [InlineData(" ", "needs at least one point")]
+    [InlineData("0.3,1.5 1e308,4", "out of reach")]
+    [InlineData("0.3,1.5 Infinity,4", "out of reach")]
+    [InlineData("0.3,1.5 3e38,4", "out of reach")]
+    [InlineData("NaN,1.5 4,4", "out of reach")]
+    [InlineData("-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
     public void BadStroke_SaysWhatAStrokeLooksLike(string stroke, string message)
     {
         ParseResult r = CommandLine.Parse(["--stroke", stroke]);
         Assert.Null(r.options);
         Assert.Contains(message, r.error);
+    }
+
+    [Fact]
+    public void Flip_TakesTwoOrFourGrowingTimes()
+    {
+        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--flip", "1.2,1.6"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
+        Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
+    }
+
+    [Theory]
+    [InlineData("1.2", "two or four times")]
+    [InlineData("1,2,3", "two or four times")]
+    [InlineData("1.2,x", "'x' is not a time")]
+    [InlineData("1.2,-1", "'-1' is not a time")]
+    [InlineData("1.6,1.2", "the times must grow")]
+    [InlineData("1,1", "the times must grow")]
+    public void BadFlip_SaysWhatTheTimesLookLike(string times, string message)
+    {
+        ParseResult r = CommandLine.Parse(["--flip", times]);
+        Assert.Null(r.options);
+        Assert.StartsWith("--flip: ", r.error);
+        Assert.Contains(message, r.error);
+    }
+
+    [Fact]
+    public void Flip_WithAReplay_IsRefused()
+    {
+        ParseResult r = CommandLine.Parse(["--input", "run.jsonl", "--flip", "1,2", "--headless"]);
+        Assert.Contains("drop --flip", r.error);
     }
 }

@@ -89,4 +89,37 @@ public class DesktopServicesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Analytics_ThatCannotWrite_WarnsOnce_NeverThrows_AndWritesAgainWhenItCan()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrelleap-analytics-").FullName;
+        string file = Path.Combine(folder, JsonLinesAnalytics.FileName);
+        var warnings = new List<string>();
+        Action<LogLevel, string> listen = (level, text) =>
+        {
+            if (text.Contains(file)) lock (warnings) warnings.Add(text);
+        };
+        Log.lineWritten += listen;
+        try
+        {
+            Directory.CreateDirectory(file); // the events' file is blocked by a folder
+            var analytics = new JsonLinesAnalytics(folder);
+            analytics.Initialize();
+            analytics.SendProgression(ProgressionStatus.Start, "flip", "_level_000");
+            Directory.Delete(file);
+            analytics.SendProgression(ProgressionStatus.Complete, "flip", "_level_000");
+
+            Assert.Single(warnings);
+            Assert.Contains("cannot be written", warnings[0]);
+            string[] lines = File.ReadAllLines(file);
+            Assert.Single(lines);
+            Assert.Contains("\"complete\"", lines[0]);
+        }
+        finally
+        {
+            Log.lineWritten -= listen;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

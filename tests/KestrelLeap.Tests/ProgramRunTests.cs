@@ -119,6 +119,24 @@ public class ProgramRunTests : IDisposable
     }
 
     [Fact]
+    public void Headless_Trainer_ReportsItsLeap_AndNoneWithoutPresses()
+    {
+        (int exit, string stdout, string stderr) = Run("--headless", "--scene", "Backflip", "--seconds", "4", "--flip", "1.2,1.6",
+            "--data-dir", Path("data"), "--report", "-");
+        Assert.True(exit == 0, stderr);
+        JsonNode trainer = JsonNode.Parse(stdout)!["trainer"]!;
+        Assert.Equal("crashed", (string?)trainer["result"]);
+        Assert.True((double?)trainer["landingAngle"] > 70);
+        Assert.NotEqual(0.0, (double?)trainer["rotationDegrees"]);
+
+        (_, string idle, _) = Run("--headless", "--scene", "Backflip", "--frames", "60", "--data-dir", Path("data"), "--report", "-");
+        JsonNode still = JsonNode.Parse(idle)!["trainer"]!;
+        Assert.Equal("none", (string?)still["result"]);
+        Assert.Null(still["landingAngle"]);
+        Assert.Null(JsonNode.Parse(Run("--headless", "--scene", "Main0", "--frames", "10", "--data-dir", Path("data"), "--report", "-").stdout)!["trainer"]);
+    }
+
+    [Fact]
     public void MissingLevel_SaysWhichScenesThereAre_AndExitsWithUsage()
     {
         (int exit, _, string stderr) = Run("--headless", "--scene", "Main99", "--frames", "10", "--data-dir", Path("data"));

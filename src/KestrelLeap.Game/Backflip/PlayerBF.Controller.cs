@@ -34,6 +34,12 @@ public sealed partial class PlayerBF : Behaviour
     public bool down;
     public int flips;
 
+    // For whoever watches the leap (the trainer's coach); the controller itself never reads them.
+    /// <summary>Take-offs run since start-up.</summary>
+    [NonSerialized] public int takeOffCount;
+    /// <summary>The angle the last landing judgement measured, in degrees; none before the first.</summary>
+    [NonSerialized] public float? judgedLandingDegrees;
+
     // Class-wide: they outlive the scene, and the ground-contact reporter raises `land` from outside.
     public static bool jumped;
     public static bool land;
@@ -45,6 +51,9 @@ public sealed partial class PlayerBF : Behaviour
     public static bool landedOnObs;
 
     private const float SupportForcePerStep = 1000f;
+
+    /// <summary>From take-off until the legs extend and the figure counts as airborne; a press in it is ignored.</summary>
+    public const float TakeOffSeconds = 0.15f;
 
     public override void Start()
     {

@@ -18,6 +18,7 @@ public sealed partial class PlayerBF
         if (!canJump || !canLand || fallen || nailedIt) return;
         float degrees = LandingAngleDegrees(head!.position, FeetMidpoint(), hips_rb!.velocity);
         Log.Info("Current Angle: " + degrees.ToString(CultureInfo.InvariantCulture));
+        judgedLandingDegrees = degrees;
         if (!IsStuckLanding(degrees))
         {
             CrashLanded();
@@ -37,6 +38,9 @@ public sealed partial class PlayerBF
         Vector3 expected = Vector3.Normalize(2f * -Vector3.UnitY + SafeNormalize(hipsVelocity));
         return VectorMath.Angle(bodyDirection, expected);
     }
+
+    /// <summary>The angle the landing judgement would measure now.</summary>
+    public float CurrentLandingDegrees() => LandingAngleDegrees(head!.position, FeetMidpoint(), hips_rb!.velocity);
 
     internal static bool IsStuckLanding(float degrees) => degrees <= CrashAngleDegrees;
 

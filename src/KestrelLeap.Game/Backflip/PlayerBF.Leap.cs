@@ -56,7 +56,8 @@ public sealed partial class PlayerBF
         foot_rb_R!.mass = 10f;
         foot_rb_L!.mass = 10f;
         PreFlipSpecifics();
-        Invoke(JumpStepTwo, 0.15f);
+        takeOffCount++;
+        Invoke(JumpStepTwo, TakeOffSeconds);
     }
 
     public void JumpStepTwo()

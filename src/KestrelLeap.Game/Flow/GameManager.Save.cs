@@ -16,7 +16,18 @@ public sealed partial class GameManager
         return playerData;
     }
 
-    public static void Save() => SaveFile.Write(filePath, PlayerData);
+    public static void Save()
+    {
+        if (!SaveFile.Write(filePath, PlayerData)) lastSaveFailed = true;
+    }
+
+    [ThreadStatic] private static bool lastSaveFailed;
+
+    /// <summary>A save of this run was refused by the disk: the file holds less than the game has in memory.</summary>
+    public static bool saveFailed => lastSaveFailed;
+
+    /// <summary>The level the save file holds now (0 when there is none), which is what the next start opens.</summary>
+    public static int StoredLevel() => SaveFile.StoredLevel(filePath) ?? 0;
 
     private void DeleteSaveIfAsked()
     {

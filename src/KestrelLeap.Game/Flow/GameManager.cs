@@ -67,7 +67,7 @@ public sealed partial class GameManager : Behaviour
         DeleteSaveIfAsked();
         Load();
         UI.Init();
-        UI.SetLevel(PlayerData.level + 1);
+        UI.SetLevel((long)PlayerData.level + 1);
         UI.RefreshCoins(PlayerData.coins);
         UI.ShowArc(PlayerData.tutorial);
         SlowMotion.Init();
@@ -98,7 +98,8 @@ public sealed partial class GameManager : Behaviour
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(PlayerData.level, LevelName);
             UI.SwitchScreen(UIManager.Screen.LEVEL_COMPLETE_PANEL);
             GameAudio.Play(SoundCue.LevelComplete);
-            PlayerData.level++;
+            // The top level stays the top level: one more would wrap round to an earlier scene.
+            if (PlayerData.level < int.MaxValue) PlayerData.level++;
             Save();
         }
         else
@@ -120,6 +121,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss.</summary>
     public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(PlayerData.level));
 
+    /// <summary>
+    /// The scene a retry (R) opens: in a level, the scene of the saved level, so that after a win the label and
+    /// the scene agree; elsewhere the open scene again.
+    /// </summary>
+    public static string RetryScene(string openScene) =>
+        Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene) ? LevelScenes.NameFor(PlayerData.level) : openScene;
+
     /// <summary>Forgets every class-wide value, as at program start (each test runs as a fresh program).</summary>
     internal static void ResetForNewRun()
     {
@@ -129,5 +137,6 @@ public sealed partial class GameManager : Behaviour
         playerData = new PlayerData();
         winner = false;
         tries = 0;
+        lastSaveFailed = false;
     }
 }

@@ -15,4 +15,10 @@ public static class LevelScenes
         if (index < 0) index += Count;
         return Prefix + index.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Whether a scene name is one of the level scenes ("Main0" to "Main43").</summary>
+    public static bool IsLevel(string sceneName) =>
+        sceneName.StartsWith(Prefix, StringComparison.Ordinal)
+        && int.TryParse(sceneName.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+        && n < Count && sceneName == NameFor(n);
 }

@@ -14,6 +14,11 @@ internal static class SaveFile
     /// <summary>The record in the file, or none when there is no file.</summary>
     public static PlayerData? Read(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Save file '{path}' is a folder, not a file: the game starts from a new record and cannot save");
+            return null;
+        }
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try
@@ -41,6 +46,22 @@ internal static class SaveFile
         Log.Warning($"Save file '{path}' had members of the wrong type; original kept as '{aside}', the rest recovered");
         if (aside is not null) Write(path, data);
         return data;
+    }
+
+    /// <summary>The level the file holds now, or none when there is no readable record; reads only, moves nothing.</summary>
+    public static int? StoredLevel(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            PlayerData data = PlayerDataJson.Read(File.ReadAllBytes(path), out SaveTextQuality quality);
+            return quality == SaveTextQuality.Unusable ? null : data.level;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _ = error;
+            return null;
+        }
     }
 
     /// <summary>Writes the record; false (and a logged error) when the disk refused, the old file then stays as it was.</summary>

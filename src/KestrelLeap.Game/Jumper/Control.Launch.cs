@@ -118,6 +118,7 @@ public sealed partial class Control
 
     public override void FixedUpdate()
     {
+        DecidePendingMiss();
         if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
         WatchForRest();
     }

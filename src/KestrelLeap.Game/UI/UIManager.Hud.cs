@@ -29,7 +29,7 @@ public sealed partial class UIManager
     public const float TapTapPulseScale = 2f;
     public const float TapTapRestScale = 1.3423f;
 
-    public void SetLevel(int level) => Require(levelTxt).text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", level);
+    public void SetLevel(long level) => Require(levelTxt).text = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", level);
 
     public void RefreshCoins(float coins) =>
         Require(coinsTxt).text = string.Format(CultureInfo.InvariantCulture, "{0}", coins.ToString("0000", CultureInfo.InvariantCulture));

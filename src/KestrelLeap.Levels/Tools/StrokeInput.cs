@@ -16,6 +16,14 @@ public sealed class StrokeInput : IInputSource
     /// <summary>How far the pointer travels along a stroke per frame, in metres.</summary>
     public const float StepMetres = 0.25f;
 
+    /// <summary>How far from the origin a stroke's point may lie, in metres: well past any level's drawing surface.</summary>
+    public const float MaxCoordinateMetres = 1000f;
+
+    /// <summary>The longest stroke, in metres: 20,000 frames of drawing.</summary>
+    public const float MaxLengthMetres = 5000f;
+
+    public const int MaxPoints = 10000;
+
     private readonly Queue<Vector2[]> strokes = new();
     private readonly Queue<Vector2> playing = new();
     private readonly IInputSource inner;
@@ -39,10 +47,15 @@ public sealed class StrokeInput : IInputSource
 
     public int strokesDrawn { get; private set; }
 
-    /// <summary>Parses "x1,y1 x2,y2 …" (world metres).</summary>
+    /// <summary>
+    /// Parses "x1,y1 x2,y2 …" (world metres). Every number must be finite and within
+    /// <see cref="MaxCoordinateMetres"/>, and the stroke at most <see cref="MaxLengthMetres"/> long, so that its
+    /// resampled points stay few.
+    /// </summary>
     public static Vector2[] Parse(string text)
     {
         var points = new List<Vector2>();
+        float length = 0f;
         foreach (string pair in text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             string[] xy = pair.Split(',');
@@ -50,9 +63,16 @@ public sealed class StrokeInput : IInputSource
                 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                 throw new FormatException($"'{pair}' is not a point x,y (a stroke is \"x1,y1 x2,y2 ...\")");
-            points.Add(new Vector2(x, y));
+            if (!(MathF.Abs(x) <= MaxCoordinateMetres && MathF.Abs(y) <= MaxCoordinateMetres))
+                throw new FormatException($"'{pair}' is out of reach: each coordinate is a finite number from -{MaxCoordinateMetres:0} to {MaxCoordinateMetres:0} metres");
+            var point = new Vector2(x, y);
+            if (points.Count > 0) length += Vector2.Distance(points[^1], point);
+            points.Add(point);
+            if (points.Count > MaxPoints) throw new FormatException($"a stroke has at most {MaxPoints} points");
         }
         if (points.Count == 0) throw new FormatException("a stroke needs at least one point");
+        if (length > MaxLengthMetres)
+            throw new FormatException($"the stroke is {length:0} metres long; a stroke is at most {MaxLengthMetres:0} metres");
         return points.ToArray();
     }
 

@@ -67,19 +67,33 @@ public static class BackflipScene
         return puff.gameObject;
     }
 
+    private static readonly Vector2 ButtonCentre = new(0f, 400f);
+    private const float ButtonSize = 320f;
+
     private static void BuildCanvas(PlayerBF player)
     {
         Canvas canvas = UiBuilder.Canvas("Canvas");
+        BackflipLeapWatch watch = canvas.gameObject.AddComponent<BackflipLeapWatch>();
+        watch.player = player;
+
         TitleLabel.Make(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f, 8f);
         UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
             UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
 
-        Text result = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
         BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
-        shower.player = player;
-        shower.label = result;
+        shower.watch = watch;
+        shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
+        shower.detail = UiBuilder.Label(canvas.transform, "ResultDetail", "", UiPlace.At(Anchor.Center, new Vector2(0f, 190f), new Vector2(1000f, 130f)), 48f, Palette.Ink);
+        shower.tally = TrainerRetryButton.Tally(canvas.transform, "StuckCount");
 
-        Image button = UiBuilder.Image(canvas.transform, "ButtonJump", UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(340f, 340f)),
+        BuildFlipButton(canvas.transform);
+        BuildTimingStrip(canvas.transform, watch);
+        TrainerRetryButton.Make(canvas.transform, UiPlace.At(Anchor.BottomRight, new Vector2(-150f, ButtonCentre.Y), new Vector2(220f, 120f)));
+    }
+
+    private static void BuildFlipButton(Transform canvas)
+    {
+        Image button = UiBuilder.Image(canvas, "ButtonJump", UiPlace.At(Anchor.Bottom, ButtonCentre, new Vector2(ButtonSize, ButtonSize)),
             Palette.Coral, Sprite.Circle);
         button.gameObject.AddComponent<ButtonJump>();
         Image ring = UiBuilder.Image(button.transform, "Ring", UiPlace.Fill, Palette.CoralDark, Sprite.Ring(18f));
@@ -89,5 +103,31 @@ public static class BackflipScene
         label.raycastTarget = false;
         label.outlineWidth = 5f;
         label.outlineColor = Palette.CoralDark;
+    }
+
+    /// <summary>Under the button: a bar that fills from take-off, the tuck window marked green on it, a cue above it.</summary>
+    private static void BuildTimingStrip(Transform canvas, BackflipLeapWatch watch)
+    {
+        const float width = 700f, height = 40f;
+        var at = new Vector2(0f, ButtonCentre.Y - ButtonSize / 2f - 90f);
+        Image strip = UiBuilder.Image(canvas, "TimingStrip", UiPlace.At(Anchor.Bottom, at, new Vector2(width, height)), Palette.Cloud, Sprite.RoundedRectangle(12f));
+        strip.raycastTarget = false;
+        float start = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowStartSeconds);
+        float end = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowEndSeconds);
+        Image window = UiBuilder.Image(strip.transform, "TuckWindow",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, 0f), new Vector2(width * (end - start), height + 16f)), Palette.Mint);
+        window.raycastTarget = false;
+        Image fill = UiBuilder.Image(strip.transform, "Fill", UiPlace.Fill, Palette.InkSoft, Sprite.RoundedRectangle(12f));
+        fill.raycastTarget = false;
+        fill.fillAmount = 0f;
+        UiBuilder.Label(strip.transform, "WindowLabel", "tuck here",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -52f), new Vector2(300f, 50f)), 36f, Palette.MintDark);
+        UiBuilder.Label(strip.transform, "StripLabel", "take-off",
+            UiPlace.At(Anchor.Left, new Vector2(0f, -52f), new Vector2(200f, 50f)), 32f, Palette.InkSoft);
+
+        BackflipTimingStrip timing = canvas.gameObject.AddComponent<BackflipTimingStrip>();
+        timing.watch = watch;
+        timing.fill = fill;
+        timing.cue = TitleLabel.Make(canvas, "TimingCue", "", UiPlace.At(Anchor.Bottom, at + new Vector2(0f, 60f), new Vector2(600f, 70f)), 56f, 5f);
     }
 }

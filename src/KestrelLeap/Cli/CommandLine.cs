@@ -5,6 +5,9 @@ namespace KestrelLeap.Cli;
 /// <summary>Reads the program's arguments. Every mistake gets a sentence that says what to type instead.</summary>
 public static class CommandLine
 {
+    /// <summary>The longest run <c>--seconds</c> asks for: one day of frame time.</summary>
+    public const double MaxSeconds = 86400;
+
     public const string HelpText = """
         Usage: kestrelleap [options]
 
@@ -23,6 +26,9 @@ public static class CommandLine
           --report FILE|-     write a JSON summary at exit (- for standard output)
           --stroke "X,Y X,Y"  draw this stroke (world metres on the drawing surface) as soon as the fighter is
                               ready; give it again for each further stroke, drawn one after another
+          --flip "T1,T2[,T3,T4]"
+                              in the Backflip trainer, press the FLIP button at T1 and release it at T2
+                              (scene seconds), then press and release again at T3 and T4
           --no-shake          no camera shake for haptic feedback
           --mute              no sound
           --verbose           every log line on the console (by default only warnings and errors;
@@ -89,8 +95,8 @@ public static class CommandLine
                     o = o with { frames = frames };
                     break;
                 case "--seconds":
-                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || double.IsInfinity(seconds))
-                        return ParseResult.Fail($"--seconds needs a positive number of seconds (got '{value}')");
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || !(seconds <= MaxSeconds))
+                        return ParseResult.Fail($"--seconds needs a positive number of seconds, at most {MaxSeconds} (one day) (got '{value}')");
                     o = o with { seconds = seconds };
                     break;
                 case "--size":
@@ -109,6 +115,16 @@ public static class CommandLine
                     break;
                 case "--report":
                     o = o with { reportPath = value };
+                    break;
+                case "--flip":
+                    try
+                    {
+                        o = o with { flipTimes = KestrelLeap.Levels.FlipInput.Parse(value) };
+                    }
+                    catch (FormatException e)
+                    {
+                        return ParseResult.Fail($"--flip: {e.Message}");
+                    }
                     break;
                 case "--stroke":
                     try
@@ -133,7 +149,9 @@ public static class CommandLine
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
+        if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
         if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
+        if (o.inputPath is not null && o.strokes.Count > 0) return "--input replays the strokes it recorded; drop --stroke";
         if (o.recordPath is not null && o.inputPath is not null && SamePath(o.recordPath, o.inputPath))
             return "--record and --input name the same file";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -155,7 +173,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
-        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose";
+        or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
+        or "--flip";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
 
@@ -168,6 +187,7 @@ public static class CommandLine
         "--size" => "WxH",
         "--report" => "FILE|-",
         "--stroke" => "\"X,Y X,Y ...\"",
+        "--flip" => "\"T1,T2[,T3,T4]\"",
         _ => "FILE",
     };
 }

@@ -22,11 +22,24 @@ public sealed record RunOptions
     public string? reportPath { get; init; }
     /// <summary>Strokes to draw, in world metres, one after another as the fighter gets ready.</summary>
     public IReadOnlyList<System.Numerics.Vector2[]> strokes { get; init; } = [];
+    /// <summary>Scene seconds at which the trainer's FLIP button is pressed, released, pressed and released.</summary>
+    public IReadOnlyList<double>? flipTimes { get; init; }
     public bool noShake { get; init; }
     public bool mute { get; init; }
 
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool verbose { get; init; }
+
+    /// <summary>
+    /// Every file the run was asked to write, with the option that named it: each is checked before the run starts,
+    /// and one that cannot be written at the end makes the exit code 1. An option that writes a file adds it here.
+    /// </summary>
+    public IEnumerable<(string option, string path)> RequestedOutputFiles()
+    {
+        if (reportPath is not null && reportPath != "-") yield return ("--report", reportPath);
+        if (recordPath is not null) yield return ("--record", recordPath);
+        if (screenshotPath is not null) yield return ("--screenshot", screenshotPath);
+    }
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or what was wrong.</summary>

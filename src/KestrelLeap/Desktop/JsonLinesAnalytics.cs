@@ -4,12 +4,16 @@ using KestrelLeap.Engine;
 
 namespace KestrelLeap.Desktop;
 
-/// <summary>Analytics on the desktop: one JSON object per event, appended as a line to a file in the data folder.</summary>
+/// <summary>
+/// Analytics on the desktop: one JSON object per event, appended as a line to a file in the data folder. A write
+/// that fails is reported once in the log and tried again with the next event; it never reaches the game.
+/// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsClient
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly string path;
+    private readonly RetryingLineFile file = new("Analytics file", "events are not kept");
     private readonly Func<DateTime> utcNow;
 
     public JsonLinesAnalytics(string dataDirectory, Func<DateTime>? utcNow = null)
@@ -38,14 +42,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsClient
             if (name2 is not null) w.WriteString("name2", name2);
             w.WriteEndObject();
         }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"analytics event not written to {path}: {e.Message}");
-        }
+        string? problem = file.path is null ? file.Open(path) : null;
+        problem ??= file.Append(Encoding.UTF8.GetString(buffer.ToArray()));
+        file.Close(); // nothing held open between events
+        if (problem is not null) Log.Warning(problem);
     }
 }

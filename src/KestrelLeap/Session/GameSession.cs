@@ -45,13 +45,28 @@ public sealed class GameSession : IDisposable
         engine.LoadSceneNow(scene);
     }
 
-    public void Record(string path) =>
-        recorder = new InputRecorder(path, new RecordingHeader(startScene, engine.screenWidth, engine.screenHeight, randomSeed));
+    /// <summary>Records the run from now on; returns why the file cannot be made, or null.</summary>
+    public string? Record(string path)
+    {
+        try
+        {
+            recorder = new InputRecorder(path, new RecordingHeader(startScene, engine.screenWidth, engine.screenHeight, randomSeed));
+            return recorder.failure;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"'{path}' cannot be written: {error.Message}";
+        }
+    }
 
-    /// <summary>Reloads the current scene before the next frame.</summary>
+    /// <summary>Why the recording stopped before the end of the run, or null.</summary>
+    public string? recordingFailure => recorder?.failure;
+
+    /// <summary>Reloads before the next frame: in a level the scene of the saved level, else the current scene.</summary>
     public void Retry()
     {
-        engine.LoadSceneNow(engine.activeScene.name);
+        engine.MakeCurrent();
+        engine.LoadSceneNow(KestrelLeap.Game.GameManager.RetryScene(engine.activeScene.name));
         retryPending = true;
     }
 
@@ -66,15 +81,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one engine frame; <paramref name="draw"/> draws it (its time is not counted as update).</summary>
     public void Step(float realDeltaSeconds, PointerSample pointer, Action? draw, Func<double>? drawMilliseconds = null)
     {
-        if (recorder is not null)
+        realDeltaSeconds = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, RecordedFrame.MaxDeltaSeconds) : 0f;
+        var recorded = new RecordedFrame { deltaSeconds = realDeltaSeconds, retry = retryPending };
+        if (sizePending)
         {
-            var frame = new RecordedFrame { deltaSeconds = realDeltaSeconds, pointer = pointer, retry = retryPending };
-            if (sizePending)
-            {
-                frame.width = engine.screenWidth;
-                frame.height = engine.screenHeight;
-            }
-            recorder.Write(frame);
+            recorded.width = engine.screenWidth;
+            recorded.height = engine.screenHeight;
         }
         retryPending = false;
         sizePending = false;
@@ -82,6 +94,9 @@ public sealed class GameSession : IDisposable
         watch.Restart();
         engine.Frame(realDeltaSeconds, draw);
         double total = watch.Elapsed.TotalMilliseconds;
+        // What the engine read, not what was fed: scripted strokes drawn over the live pointer are recorded too.
+        recorded.pointer = engine.input.Pointer;
+        recorder?.Write(recorded);
         updateTimes.Add(Math.Max(0, total - (drawMilliseconds?.Invoke() ?? 0)));
         frames++;
         realSeconds += realDeltaSeconds;

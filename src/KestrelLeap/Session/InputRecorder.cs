@@ -5,11 +5,12 @@ namespace KestrelLeap.Session;
 
 /// <summary>
 /// Writes a run as JSON lines: a header, then one line per frame with its time step, the pointer's edges and any
-/// change of pointer state, position, window size or a retry. Floats are written to round-trip exactly.
+/// change of pointer state, position, window size or a retry. Floats are written to round-trip exactly. A write
+/// that fails mid-run (a full disk) stops the recording and is kept in <see cref="failure"/>; it never stops the run.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
-    private readonly StreamWriter writer;
+    private StreamWriter? writer;
     private readonly MemoryStream line = new();
     private PointerSample last;
 
@@ -30,8 +31,12 @@ public sealed class InputRecorder : IDisposable
         });
     }
 
+    /// <summary>Why the recording stopped before the end of the run, or null while it is whole.</summary>
+    public string? failure { get; private set; }
+
     public void Write(in RecordedFrame frame)
     {
+        if (writer is null) return;
         RecordedFrame f = frame;
         WriteLine(w =>
         {
@@ -60,8 +65,28 @@ public sealed class InputRecorder : IDisposable
             body(w);
             w.WriteEndObject();
         }
-        writer.WriteLine(System.Text.Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length));
+        try
+        {
+            writer!.WriteLine(System.Text.Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            failure = error.Message;
+            Dispose();
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        StreamWriter? w = writer;
+        writer = null;
+        try
+        {
+            w?.Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            failure ??= error.Message;
+        }
+    }
 }

@@ -7,7 +7,8 @@ namespace KestrelLeap.Session;
 /// <summary>
 /// The run's level figures for the report's "game" object, counted from the game's level events: the last level
 /// outcome ("won", "lost" or "none"), the grade shown with a win, the enemies killed, the hops onto intermediate
-/// targets and the level the save file has reached.
+/// targets, whether a save failed and the level the save file really holds (a save the disk refused shows as the
+/// level that was kept).
 /// </summary>
 public sealed class LevelTally
 {
@@ -60,6 +61,8 @@ public sealed class LevelTally
             LandingOutcome.LOST => "lost",
             _ => "none",
         });
-        if (levelShown) w.WriteNumber("savedLevel", GameManager.PlayerData.level);
+        if (!levelShown) return;
+        w.WriteBoolean("saveFailed", GameManager.saveFailed);
+        w.WriteNumber("savedLevel", GameManager.StoredLevel());
     }
 }

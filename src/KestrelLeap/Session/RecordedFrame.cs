@@ -5,6 +5,9 @@ namespace KestrelLeap.Session;
 /// <summary>One frame of a recording: its real time step, the pointer, and what the window did before it.</summary>
 public struct RecordedFrame
 {
+    /// <summary>The longest frame a run records or replays: a longer stall (a dragged window) counts as this long.</summary>
+    public const float MaxDeltaSeconds = 1f;
+
     public float deltaSeconds;
     public PointerSample pointer;
 
@@ -21,4 +24,8 @@ public sealed record RecordingHeader(string scene, int width, int height, int se
 {
     public const string Format = "kestrelleap-input";
     public const int Version = 1;
+
+    /// <summary>The window sizes a recording may name, as <c>--size</c> allows.</summary>
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
 }

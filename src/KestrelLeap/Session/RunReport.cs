@@ -32,6 +32,8 @@ public static class RunReport
             w.WriteStartObject("game");
             session.levelTally.Write(w, engine);
             w.WriteEndObject();
+            foreach (KeyValuePair<string, IReadOnlyList<KeyValuePair<string, object?>>> section in engine.GetSystem<RunSummary>().sections)
+                WriteFields(w, section.Key, section.Value);
 
             w.WriteStartObject("timing");
             w.WriteString("mode", mode);
@@ -44,6 +46,23 @@ public static class RunReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteFields(Utf8JsonWriter w, string name, IEnumerable<KeyValuePair<string, object?>> fields)
+    {
+        w.WriteStartObject(name);
+        foreach (KeyValuePair<string, object?> field in fields)
+        {
+            switch (field.Value)
+            {
+                case string s: w.WriteString(field.Key, s); break;
+                case double d: w.WriteNumber(field.Key, d); break;
+                case long n: w.WriteNumber(field.Key, n); break;
+                case bool b: w.WriteBoolean(field.Key, b); break;
+                case null: w.WriteNull(field.Key); break;
+            }
+        }
+        w.WriteEndObject();
     }
 
     private static void WritePhase(Utf8JsonWriter w, string name, FrameTimes times)

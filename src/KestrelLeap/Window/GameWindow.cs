@@ -23,7 +23,8 @@ internal static class GameWindow
     public const string Title = "KestrelLeap";
 
     /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
-    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir)
+    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+        OutputFailures failures)
     {
         var times = new WindowTimes(new FrameTimes(), new FrameTimes());
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -105,7 +106,8 @@ internal static class GameWindow
 
                 long t1 = Stopwatch.GetTimestamp();
                 if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
-                if (options.screenshotPath is not null && plan.IsOver(session)) SaveScreenshot(options.screenshotPath);
+                if (options.screenshotPath is not null && plan.IsOver(session) && SaveScreenshot(options.screenshotPath) is { } failed)
+                    failures.Add("--screenshot", options.screenshotPath, failed);
                 EndDrawing();
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 times.draw.Add(drawMs + presentMs);
@@ -120,16 +122,19 @@ internal static class GameWindow
         return times;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>
+    private static string? SaveScreenshot(string path)
     {
         try
         {
             Screenshots.Save(path);
             Log.Info($"screenshot saved: {Path.GetFullPath(path)}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
+            return e.Message;
         }
     }
 }
