@@ -82,6 +82,14 @@ public static class Program
                 session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
+            using RunAudio? audio = RunAudio.Open(!options.headless, options.audioOutPath, out string? audioError);
+            if (audio is null)
+            {
+                stderr.WriteLine($"kestrelleap: --audio-out: {audioError}");
+                return ExitUsage;
+            }
+            audio.service.muted = options.mute;
+            Services.Current.audio = audio.service;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try
@@ -105,6 +113,7 @@ public static class Program
             else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir, failures);
             if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
+            if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);
             if (options.reportPath is not null)
             {
                 TrainerReport.Write(session.engine);
