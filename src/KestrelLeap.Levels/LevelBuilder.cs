@@ -40,17 +40,23 @@ public static class LevelBuilder
         {
             GameObject go = WorldPieces.Platform(p, theme);
             if (p.drops) dropping[p.id] = go.GetComponent<Rigidbody>()!;
+            if (p.move is { } move) Glide(go, move);
             Extend(p.position - new Vector3(0f, p.size.Y, 0f));
         }
         var obstacles = new Dictionary<string, GameObject>();
         foreach (ObstacleDefinition o in level.obstacles)
         {
             obstacles[o.id] = WorldPieces.Obstacle(o, theme);
+            if (o.move is { } move) Glide(obstacles[o.id], move);
             Extend(o.position);
         }
         var levers = new Dictionary<string, Transform>();
         foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l, theme);
-        foreach (DecorationDefinition d in level.decorations) WorldPieces.Decoration(d, theme);
+        foreach (DecorationDefinition d in level.decorations)
+        {
+            Transform decoration = WorldPieces.Decoration(d, theme);
+            if (d.bob) decoration.gameObject.AddComponent<AnimateUpDown>();
+        }
 
         var enemies = new Dictionary<string, Enemy>();
         foreach (EnemyDefinition e in level.enemies)
@@ -106,6 +112,13 @@ public static class LevelBuilder
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
             level.camera.verticalX);
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
+    }
+
+    private static void Glide(GameObject go, MoveDefinition move)
+    {
+        Movable movable = go.AddComponent<Movable>();
+        movable.target = move.to;
+        movable.duration = move.seconds;
     }
 
     private static Enemy BuildEnemy(EnemyDefinition e, Dictionary<string, GameObject> obstacles)

@@ -92,9 +92,10 @@ internal static class WorldPieces
         return bar.transform;
     }
 
-    public static void Decoration(DecorationDefinition d, ThemePalette theme)
+    public static Transform Decoration(DecorationDefinition d, ThemePalette theme)
     {
         var root = Shapes.Empty(d.kind.ToString(), null, d.position).transform;
+        if (ThemeScenery.Build(root, d, theme)) return root;
         switch (d.kind)
         {
             case DecorationKind.Cloud:
@@ -116,6 +117,7 @@ internal static class WorldPieces
                 Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, d.color ?? theme.block).material = theme.blockMaterial;
                 break;
         }
+        return root;
     }
 
     /// <summary>The surface strokes are drawn on: the level plane itself, touched by nothing but the pointer ray.</summary>

@@ -104,4 +104,27 @@ public class LevelReaderTests
         LevelFileException error = Fails(text);
         Assert.Equal(line, error.errors[0].line);
     }
+    [Fact]
+    public void Read_MovingElementsAndBobbingScenery_AndRejectsAMoveOnAnElementThatAlreadyMoves()
+    {
+        const string moving = """
+            {
+              "fighter": { "position": [0, 0] }, "focus": "goal",
+              "platforms": [ { "id": "start", "position": [0, 0], "size": [3, 1] },
+                             { "id": "ferry", "position": [5, -1], "size": [2, 0.5], "kind": "Rock", "move": { "to": [5, 2], "seconds": 1.5 } } ],
+              "targets": [ { "id": "goal", "position": [10, 0] } ],
+              "obstacles": [ { "id": "crate", "position": [7, 0], "size": [1, 1], "move": { "to": [7, 3] } } ],
+              "decorations": [ { "kind": "Pine", "position": [2, 0, 4], "bob": true } ]
+            }
+            """;
+        LevelDefinition level = LevelReader.Read("Main9.json", moving);
+        Assert.Equal(new Vector3(5f, 2f, 0f), level.platforms[1].move!.to);
+        Assert.Equal(1.5f, level.platforms[1].move!.seconds);
+        Assert.Equal(2f, level.obstacles[0].move!.seconds); // two seconds each way unless told
+        Assert.True(level.decorations[0].bob);
+        Assert.Null(level.platforms[0].move);
+
+        LevelFileException error = Fails(moving.Replace("\"size\": [1, 1],", "\"size\": [1, 1], \"motion\": \"Spin\","));
+        Assert.Equal(("obstacles[0].move", 6), (error.errors[0].field, error.errors[0].line));
+    }
 }
