@@ -41,7 +41,11 @@ public static class Program
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr) =>
+        Execute(options, stdout, stderr, GameScenes.Register);
+
+    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
     {
         InputReplay? replay = null;
         if (options.inputPath is not null)
@@ -73,7 +77,18 @@ public static class Program
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
             int seed = replay?.header.seed ?? 12345;
-            using var session = new GameSession(dataDir, seed, width, height, GameScenes.Register);
+            GameSession built;
+            try
+            {
+                built = new GameSession(dataDir, seed, width, height, registerScenes);
+            }
+            catch (LevelFileException faulty)
+            {
+                // Every fault of every level file, before any scene opens; a level cannot be played around them.
+                stderr.WriteLine($"kestrelleap: {faulty.Message}");
+                return ExitUsage;
+            }
+            using GameSession session = built;
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
             session.engine.MakeCurrent();
             if (options.strokes.Count > 0)

@@ -13,6 +13,8 @@ public static class LevelReader
     {
         string name = Path.GetFileNameWithoutExtension(fileName);
         JsonNode root;
+        if (text.Length > LevelLimits.MaxFileCharacters)
+            throw new LevelFileException([new LevelError(fileName, 1, "(file)", $"the file holds {text.Length} characters; a level file is at most {LevelLimits.MaxFileCharacters}")]);
         try
         {
             root = JsonTree.Parse(text);

@@ -71,7 +71,16 @@ public class LevelReaderTests
         { "a stroke that is not points", "\"6,2 8,5\"", "\"6,2 8;5\"", 20, "solution.win[1]" },
         { "a solution without a winning line", "\"win\": [\"0.3,1.5 4,4 5,3.5\", \"6,2 8,5\"], ", "", 20, "solution.win" },
         { "a non-positive size", "\"size\": [0.3, 3]", "\"size\": [0.3, 0]", 18, "levers[0].size" },
+        { "a number too large for a double", "\"amount\": 90", "\"amount\": 1e400", 17, "obstacles[0].amount" },
+        { "a lone surrogate escape", "\"id\": \"crate\"", "\"id\": \"\\uD800\"", 17, "(syntax)" },
+        { "nesting deeper than any level needs", "\"amount\": 90", "\"amount\": " + new string('[', 40) + new string(']', 40), 17, "(syntax)" },
+        { "too many decorations", Decorations, "\"decorations\": [" + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"Cloud\", \"position\": [3, 8, 12] }", 257)) + "],", 19, "decorations" },
+        { "too long a path", "\"path\": [[9, 0], [11, 0]]", "\"path\": [" + string.Join(", ", Enumerable.Repeat("[9, 0]", 65)) + "]", 15, "enemies[0].path" },
+        { "more members than one object may hold", "\"direction\": \"HORIZONTAL\",", string.Concat(Enumerable.Range(0, 10001).Select(i => $"\"x{i}\": 0, ")), 2, "(syntax)" },
+        { "a duplicate key after thousands of others", "\"direction\": \"HORIZONTAL\",", string.Concat(Enumerable.Range(0, 9000).Select(i => $"\"x{i}\": 0, ")) + "\"x7\": 1,", 2, "(syntax)" },
     };
+
+    private const string Decorations = "\"decorations\": [ { \"kind\": \"Cloud\", \"position\": [3, 8, 12] } ],";
 
     [Theory]
     [MemberData(nameof(Faults))]
