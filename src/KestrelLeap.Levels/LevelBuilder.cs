@@ -100,6 +100,7 @@ public static class LevelBuilder
         fighter.enemies = level.shooters.ConvertAll(id => enemies[id]).ToArray();
         fighter.lineMidSphere = Markers.ApexMarker();
         fighter.hand = Markers.Hand();
+        fighter.rejectedCue = WorldPieces.RejectedStroke(frame.ui.transform);
         fighter.arrow = Markers.StartHint(level.fighter.position, level.fighter.facing);
         fighter.resultTxt = overlay.result;
         fighter.resultImg = overlay.compliment;

@@ -150,6 +150,17 @@ internal static class WorldPieces
         return line;
     }
 
+    /// <summary>The red line and the tip that answer a stroke that is not a jump.</summary>
+    public static RejectedStrokeCue RejectedStroke(Transform ui)
+    {
+        GameObject go = Shapes.Empty("RejectedStroke", null, Vector3.Zero);
+        RejectedStrokeCue cue = go.AddComponent<RejectedStrokeCue>();
+        cue.line = Polyline(go.transform, "RedLine", RejectedStrokeCue.Red, RejectedStrokeCue.Red, 0.18f);
+        cue.tip = TitleLabel.Make(ui, "StrokeTip", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 330f), new Vector2(1000f, 100f)), 70f, 5f,
+            Shapes.Rgb(1f, 0.86f, 0.84f));
+        return cue;
+    }
+
     private static LineRenderer Polyline(Transform parent, string name, Color start, Color end, float width)
     {
         LineRenderer renderer = Shapes.Empty(name, parent, Vector3.Zero).AddComponent<LineRenderer>();
@@ -158,6 +169,7 @@ internal static class WorldPieces
         renderer.startWidth = width;
         renderer.endWidth = width * 0.7f;
         renderer.useWorldSpace = true;
+        renderer.smoothing = 6;
         return renderer;
     }
 
