@@ -29,10 +29,11 @@ public static class LevelBuilder
 
         ThemePalette theme = ThemePalette.For(level.theme);
         var dropping = new Dictionary<string, Rigidbody>();
-        float lowest = level.fighter.position.Y, minX = level.fighter.position.X, maxX = minX;
+        float lowest = level.fighter.position.Y, highest = lowest, minX = level.fighter.position.X, maxX = minX;
         void Extend(Vector3 p)
         {
             lowest = MathF.Min(lowest, p.Y);
+            highest = MathF.Max(highest, p.Y);
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
         }
@@ -78,7 +79,8 @@ public static class LevelBuilder
         }
 
         WorldPieces.DrawingSurface(level.fighter.position);
-        theme.BuildLook(WorldPieces.KillFloor(lowest, minX, maxX));
+        float floorTop = WorldPieces.KillFloor(lowest, minX, maxX);
+        theme.BuildLook(floorTop);
         Line line = WorldPieces.TrajectoryLine();
         AmbientSound.Add(level.theme);
 
@@ -90,6 +92,7 @@ public static class LevelBuilder
 
         Control fighter = FighterPrefab.Build(level.fighter.position);
         fighter.facing = level.fighter.facing;
+        fighter.worldBox = WorldPieces.WorldBox(floorTop, minX, maxX, highest);
         fighter.levelDirection = level.direction;
         fighter.verticalTrackerX = level.camera.verticalX;
         fighter.firstEnemy = focus;

@@ -125,6 +125,7 @@ public sealed partial class Control
         DecidePendingMiss();
         if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
         WatchForRest();
+        WatchForLeavingTheWorld();
     }
 
     private void UpdateCameraTracker()

@@ -129,14 +129,26 @@ internal static class WorldPieces
         Shapes.Box(go, new Vector3(600f, 600f, 0.02f), new Vector3(0f, 0f, 0.01f));
     }
 
+    /// <summary>How far the kill floor reaches past the level's first and last element.</summary>
+    public const float KillFloorReachMetres = 60f;
+    public const float KillFloorDepthMetres = 40f;
+
+    /// <summary>How far above the highest element a flight may climb before it counts as gone.</summary>
+    public const float SkyReachMetres = 200f;
+
+    /// <summary>The world a flight stays in: over the kill floor, to a little below its top, and far up.</summary>
+    public static WorldBox WorldBox(float killFloorTop, float minX, float maxX, float highestY) => new(
+        new Vector3(minX - KillFloorReachMetres, killFloorTop - 10f, -KillFloorDepthMetres * 0.5f),
+        new Vector3(maxX + KillFloorReachMetres, highestY + SkyReachMetres, KillFloorDepthMetres * 0.5f));
+
     /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses. It is
     /// not drawn: the scene look's ground or water surface lies on its top. Returns the top's height.</summary>
     public static float KillFloor(float lowestY, float minX, float maxX)
     {
-        float width = maxX - minX + 120f;
+        float width = maxX - minX + 2f * KillFloorReachMetres;
         float top = lowestY - 7f;
         GameObject go = Shapes.Empty("KillFloor", null, new Vector3((minX + maxX) * 0.5f, top, 0f));
-        var size = new Vector3(width, 2f, 40f);
+        var size = new Vector3(width, 2f, KillFloorDepthMetres);
         Shapes.Box(go, size, new Vector3(0f, -1f, 0f));
         return top;
     }
