@@ -131,7 +131,6 @@ public static class Program
             if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);
             if (options.reportPath is not null)
             {
-                LevelOutcomeReport.Write(session.engine);
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);
