@@ -8,5 +8,6 @@ internal static partial class BenchRegistry
         benches["tweens"] = TweenBench.Run;
         benches["ui"] = UiFrameBench.Run;
         benches["render"] = RenderModelBench.Run;
+        benches["levels"] = LevelsBench.Run;
     }
 }

@@ -9,7 +9,10 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 };
 BenchRegistry.AddExtras(benches);
 
-string[] chosen = args.Length > 0 ? args : benches.Keys.ToArray();
+// Arguments starting with "--" are options that a benchmark reads itself.
+string[] names = args.Where(static a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+string[] chosen = names.Length > 0 ? names : benches.Keys.ToArray();
+Console.WriteLine($"runtime: {RuntimeLine.Describe()}");
 foreach (string name in chosen)
 {
     if (!benches.TryGetValue(name, out Action? run))

@@ -29,10 +29,11 @@ public static class LevelBuilder
 
         ThemePalette theme = ThemePalette.For(level.theme);
         var dropping = new Dictionary<string, Rigidbody>();
-        float lowest = level.fighter.position.Y, minX = level.fighter.position.X, maxX = minX;
+        float lowest = level.fighter.position.Y, highest = lowest, minX = level.fighter.position.X, maxX = minX;
         void Extend(Vector3 p)
         {
             lowest = MathF.Min(lowest, p.Y);
+            highest = MathF.Max(highest, p.Y);
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
         }
@@ -40,17 +41,23 @@ public static class LevelBuilder
         {
             GameObject go = WorldPieces.Platform(p, theme);
             if (p.drops) dropping[p.id] = go.GetComponent<Rigidbody>()!;
+            if (p.move is { } move) Glide(go, move);
             Extend(p.position - new Vector3(0f, p.size.Y, 0f));
         }
         var obstacles = new Dictionary<string, GameObject>();
         foreach (ObstacleDefinition o in level.obstacles)
         {
             obstacles[o.id] = WorldPieces.Obstacle(o, theme);
+            if (o.move is { } move) Glide(obstacles[o.id], move);
             Extend(o.position);
         }
         var levers = new Dictionary<string, Transform>();
         foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l, theme);
-        foreach (DecorationDefinition d in level.decorations) WorldPieces.Decoration(d, theme);
+        foreach (DecorationDefinition d in level.decorations)
+        {
+            Transform decoration = WorldPieces.Decoration(d, theme);
+            if (d.bob) decoration.gameObject.AddComponent<AnimateUpDown>();
+        }
 
         var enemies = new Dictionary<string, Enemy>();
         foreach (EnemyDefinition e in level.enemies)
@@ -72,7 +79,8 @@ public static class LevelBuilder
         }
 
         WorldPieces.DrawingSurface(level.fighter.position);
-        theme.BuildLook(WorldPieces.KillFloor(lowest, minX, maxX));
+        float floorTop = WorldPieces.KillFloor(lowest, minX, maxX);
+        theme.BuildLook(floorTop);
         Line line = WorldPieces.TrajectoryLine();
         AmbientSound.Add(level.theme);
 
@@ -84,6 +92,7 @@ public static class LevelBuilder
 
         Control fighter = FighterPrefab.Build(level.fighter.position);
         fighter.facing = level.fighter.facing;
+        fighter.worldBox = WorldPieces.WorldBox(floorTop, minX, maxX, highest);
         fighter.levelDirection = level.direction;
         fighter.verticalTrackerX = level.camera.verticalX;
         fighter.firstEnemy = focus;
@@ -94,6 +103,7 @@ public static class LevelBuilder
         fighter.enemies = level.shooters.ConvertAll(id => enemies[id]).ToArray();
         fighter.lineMidSphere = Markers.ApexMarker();
         fighter.hand = Markers.Hand();
+        fighter.rejectedCue = WorldPieces.RejectedStroke(frame.ui.transform);
         fighter.arrow = Markers.StartHint(level.fighter.position, level.fighter.facing);
         fighter.resultTxt = overlay.result;
         fighter.resultImg = overlay.compliment;
@@ -106,6 +116,13 @@ public static class LevelBuilder
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
             level.camera.verticalX);
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
+    }
+
+    private static void Glide(GameObject go, MoveDefinition move)
+    {
+        Movable movable = go.AddComponent<Movable>();
+        movable.target = move.to;
+        movable.duration = move.seconds;
     }
 
     private static Enemy BuildEnemy(EnemyDefinition e, Dictionary<string, GameObject> obstacles)

@@ -24,11 +24,31 @@ public static class LevelCatalogue
         RegisterLevels(engine);
     }
 
-    /// <summary>Registers every shipped level under its scene name ("Main0" ...).</summary>
-    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine)
+    /// <summary>
+    /// Registers every shipped level under its scene name ("Main0" ...). Every file is read first: when any is
+    /// faulty, one <see cref="LevelFileException"/> names every fault of every file and no level is registered.
+    /// </summary>
+    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine) =>
+        RegisterLevels(engine, LevelLibrary.Names.Where(n => LevelIndex(n) >= 0).Select(n => (n, LevelLibrary.Text(n) ?? "")));
+
+    /// <summary>Registers levels from their texts (scene name, file text) as <see cref="RegisterLevels(EngineContext)"/> does.</summary>
+    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine, IEnumerable<(string sceneName, string text)> files)
     {
-        foreach (string name in LevelLibrary.Names)
-            if (LevelIndex(name) >= 0) RegisterLevel(engine, LevelLibrary.Load(name));
+        var levels = new List<LevelDefinition>();
+        var faults = new List<LevelError>();
+        foreach ((string sceneName, string text) in files)
+        {
+            try
+            {
+                levels.Add(LevelReader.Read(sceneName + ".json", text));
+            }
+            catch (LevelFileException faulty)
+            {
+                faults.AddRange(faulty.errors);
+            }
+        }
+        if (faults.Count > 0) throw new LevelFileException(faults);
+        foreach (LevelDefinition level in levels) RegisterLevel(engine, level);
     }
 
     /// <summary>Registers one checked level under its scene name, replacing any scene of that name.</summary>

@@ -41,7 +41,11 @@ public static class Program
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr) =>
+        Execute(options, stdout, stderr, GameScenes.Register);
+
+    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
     {
         InputReplay? replay = null;
         if (options.inputPath is not null)
@@ -73,7 +77,18 @@ public static class Program
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
             int seed = replay?.header.seed ?? 12345;
-            using var session = new GameSession(dataDir, seed, width, height, GameScenes.Register);
+            GameSession built;
+            try
+            {
+                built = new GameSession(dataDir, seed, width, height, registerScenes);
+            }
+            catch (LevelFileException faulty)
+            {
+                // Every fault of every level file, before any scene opens; a level cannot be played around them.
+                stderr.WriteLine($"kestrelleap: {faulty.Message}");
+                return ExitUsage;
+            }
+            using GameSession session = built;
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
             session.engine.MakeCurrent();
             if (options.strokes.Count > 0)
@@ -82,6 +97,14 @@ public static class Program
                 session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
+            using RunAudio? audio = RunAudio.Open(!options.headless, options.audioOutPath, out string? audioError);
+            if (audio is null)
+            {
+                stderr.WriteLine($"kestrelleap: --audio-out: {audioError}");
+                return ExitUsage;
+            }
+            audio.service.muted = options.mute;
+            Services.Current.audio = audio.service;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try
@@ -105,9 +128,9 @@ public static class Program
             else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir, failures);
             if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
+            if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);
             if (options.reportPath is not null)
             {
-                LevelOutcomeReport.Write(session.engine);
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);

@@ -41,4 +41,24 @@ public class LevelCatalogueTests
     [InlineData("Boot", -1)]
     [InlineData("Main-1", -1)]
     public void LevelIndex_OfSceneNames(string scene, int index) => Assert.Equal(index, LevelCatalogue.LevelIndex(scene));
+
+    [Fact]
+    public void FaultyFiles_AreAllNamedAtOnce_WithEveryFault_AndNoLevelIsRegistered()
+    {
+        var engine = new EngineContext(Path.Combine(Path.GetTempPath(), "kl-tests"));
+        string good = LevelLibrary.Text("Main0")!;
+        (string, string)[] files =
+        [
+            ("Main0", good),
+            ("Main1", good.Replace("\"fighter\"", "\"figther\"")),
+            ("Main2", "{ \"platforms\": 3, "),
+        ];
+        var error = Assert.Throws<LevelFileException>(() => LevelCatalogue.RegisterLevels(engine, files));
+        Assert.Contains(error.errors, e => e.file == "Main1.json" && e.field == "figther");
+        Assert.Contains(error.errors, e => e.file == "Main1.json" && e.field == "fighter"); // the missing one too
+        Assert.Contains(error.errors, e => e.file == "Main2.json" && e.field == "(syntax)");
+        Assert.StartsWith("2 level files are invalid", error.Message);
+        engine.MakeCurrent();
+        Assert.False(SceneManager.SceneExists("Main0"));
+    }
 }

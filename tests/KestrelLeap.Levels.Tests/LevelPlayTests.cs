@@ -213,4 +213,32 @@ public class LevelPlayTests
         Assert.True(lookout.position.Y < top - 1f, "did the lookout not drop?");
         Assert.Equal(Enemy.Mode.DEAD, s.Find<Enemy>("spotter").mode);
     }
+    /// <summary>Raises a limb's touch report as a contact of the physics step would.</summary>
+    private static void Touch(Rigidbody part, bool onGround, Target? target, GameObject? touched)
+    {
+        Limb limb = part.GetComponent<Limb>()!;
+        limb.missedOn = touched;
+        var report = (Action<bool, Target?>?)typeof(Limb).GetField(nameof(Limb.onHitGround),
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(limb);
+        report!(onGround, target);
+    }
+
+    [Theory]
+    [InlineData(true, LandingOutcome.WON)]
+    [InlineData(false, LandingOutcome.LOST)]
+    public void Main0_AHeadBrushingTheGuard_LosesUnlessTheFeetReachThePadInTheSameStep(bool feetOnThePad, LandingOutcome expected)
+    {
+        using var s = new LevelSession("Main0", Win("Main0"));
+        Control c = s.fighter;
+        Assert.True(s.host.RunUntil(() => c.mode == Control.Mode.JUMP && !c.hipsControlRb!.isKinematic, 10f));
+        s.host.RunFrames(10);
+        Assert.False(c.landed);
+        GameObject guard = s.Find<Transform>("guard").gameObject;
+        Touch(c.head!, onGround: false, null, guard);
+        if (feetOnThePad) Touch(c.leftFoot!, onGround: true, s.Find<Target>("goal"), null);
+        s.host.RunFrame();
+        Assert.True(c.landed);
+        Assert.Equal(expected, c.outcome);
+        if (expected == LandingOutcome.LOST) Assert.Same(guard, c.outcomeTouched);
+    }
 }

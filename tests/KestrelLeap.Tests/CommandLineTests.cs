@@ -10,13 +10,14 @@ public class CommandLineTests
         ParseResult r = CommandLine.Parse(new[]
         {
             "--scene", "Main3", "--data-dir", "/tmp/d", "--headless", "--frames", "600", "--size=300x500",
-            "--record", "a.jsonl", "--report", "-", "--no-shake", "--mute",
+            "--record", "a.jsonl", "--report", "-", "--no-shake", "--mute", "--audio-out", "run.WAV",
         });
         RunOptions o = Assert.IsType<RunOptions>(r.options);
         Assert.Equal(("Main3", "/tmp/d", true, 600), (o.scene, o.dataDir, o.headless, o.frames));
         Assert.Equal((300, 500, true), (o.width, o.height, o.sizeGiven));
         Assert.Equal(("a.jsonl", "-"), (o.recordPath, o.reportPath));
         Assert.True(o.noShake && o.mute);
+        Assert.Equal("run.WAV", o.audioOutPath);
 
         RunOptions window = CommandLine.Parse(new[] { "--seconds", "2.5", "--screenshot", "out/shot.PNG", "--input", "b.jsonl" }).options!;
         Assert.Equal((2.5, "out/shot.PNG", "b.jsonl"), (window.seconds, window.screenshotPath, window.inputPath));
@@ -52,6 +53,8 @@ public class CommandLineTests
     [InlineData("drop --scene", "--input", "a.jsonl", "--scene", "Showcase")]
     [InlineData("drop --size", "--input", "a.jsonl", "--size", "540x960")]
     [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
+    [InlineData("ending in .wav", "--audio-out", "run.mp3")]
+    [InlineData("--audio-out needs a value", "--audio-out")]
     public void BadArguments_SayWhatIsWrong(string expected, params string[] args)
     {
         ParseResult r = CommandLine.Parse(args);

@@ -67,6 +67,11 @@ public class ProgramRunTests : IDisposable
     [InlineData("not a recording\n", ":1 is not a KestrelLeap input recording")]
     [InlineData("{\"format\":\"kestrelleap-input\",\"version\":9,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n", "version 9")]
     [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01}\n{\"x\":3}\n", ":3 is not a recorded frame")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":0,\"height\":960,\"seed\":1}\n", "size 0x960 is not 64 to 8192")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":100000,\"seed\":1}\n", "size 540x100000 is not 64 to 8192")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":1e30}\n", ":2 is not a recorded frame (dt must be 0 to 1 seconds)")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01,\"x\":1e39}\n", ":2 is not a recorded frame")]
+    [InlineData("{\"format\":\"kestrelleap-input\",\"version\":1,\"scene\":\"Showcase\",\"width\":540,\"height\":960,\"seed\":1}\n{\"dt\":0.01\n{\"dt\":0.01}\n", ":2 is not a recorded frame")]
     public void ABrokenRecording_IsRefusedWithCode2_NamingTheLine(string content, string expected)
     {
         File.WriteAllText(Path("bad.jsonl"), content);
@@ -157,5 +162,28 @@ public class ProgramRunTests : IDisposable
 
         (_, string verbose, _) = Run([.. run, "--verbose"]);
         Assert.Contains("0.2", verbose);
+    }
+
+    [Theory]
+    [InlineData("Boot")]
+    [InlineData("Main3")]
+    public void FaultyLevelFiles_StopTheStart_WithEveryFaultNamed_Code2_AndNoStackTrace(string scene)
+    {
+        string good = KestrelLeap.Levels.LevelLibrary.Text("Main0")!;
+        (string, string)[] files = [("Main3", good.Replace("\"fighter\"", "\"figther\"")), ("Main4", "[")];
+        var options = Cli.CommandLine.Parse(["--headless", "--scene", scene, "--frames", "5", "--data-dir", Path("data")]).options!;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Program.Execute(options, stdout, stderr, engine =>
+        {
+            Scenes.GameScenes.Register(engine);
+            KestrelLeap.Levels.LevelCatalogue.RegisterLevels(engine, files);
+        });
+        Assert.Equal(2, exit);
+        string text = stderr.ToString();
+        Assert.StartsWith("kestrelleap: 2 level files are invalid", text);
+        Assert.Contains("Main3.json:", text);
+        Assert.Contains("Main4.json:1: (syntax)", text);
+        Assert.DoesNotContain("   at ", text);
     }
 }

@@ -68,6 +68,9 @@ public sealed class EngineContext
     /// <summary>Number of fixed steps run since the engine started.</summary>
     public int fixedStepCount => clock.fixedStepCount;
 
+    /// <summary>Stopwatch ticks spent in the physics step since the engine started (benchmarks read the share).</summary>
+    public long physicsStepTicks { get; private set; }
+
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
         foreach (IEngineSystem s in systems)
@@ -130,7 +133,12 @@ public sealed class EngineContext
             {
                 objects.RunFixedUpdate();
                 tweens.Update(TweenUpdateMode.Fixed, step, step);
-                physics?.Step(step);
+                if (physics is not null)
+                {
+                    long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                    physics.Step(step);
+                    physicsStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+                }
                 routines.ResumeFixedStep();
             }
             finally

@@ -109,6 +109,13 @@ public sealed class EngineHost
         return RunInput();
     }
 
+    /// <summary>A press and a release at one point within one frame (a quick click or a touchpad tap), played at once.</summary>
+    public EngineHost Click(Vector2 screen)
+    {
+        input.Click(screen);
+        return RunInput();
+    }
+
     /// <summary>A press and a release at one point on consecutive frames, played at once.</summary>
     public EngineHost Tap(Vector2 screen)
     {

@@ -24,7 +24,13 @@ public sealed class InputState
         pointer.pressed = false;
         pointer.released = false;
         source.Read(ref pointer, touches);
-        if (pointerAsTouch && touches.Count == 0 && (pointer.pressed || pointer.released || pointer.held))
+        if (pointerAsTouch && touches.Count == 0 && pointer.pressed && pointer.released && !pointer.held)
+        {
+            // A quick click shows as the finger's two phases, in order.
+            touches.Add(new Touch { fingerId = 0, position = pointer.position, phase = TouchPhase.Began });
+            touches.Add(new Touch { fingerId = 0, position = pointer.position, phase = TouchPhase.Ended });
+        }
+        else if (pointerAsTouch && touches.Count == 0 && (pointer.pressed || pointer.released || pointer.held))
         {
             TouchPhase phase = pointer.pressed ? TouchPhase.Began
                 : pointer.released && !pointer.held ? TouchPhase.Ended

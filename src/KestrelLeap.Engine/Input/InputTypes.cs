@@ -5,7 +5,8 @@ namespace KestrelLeap.Engine;
 /// <summary>What the primary pointer did during one frame. Positions are screen pixels, origin bottom-left, y up.</summary>
 public struct PointerSample
 {
-    /// <summary>The pointer went down this frame.</summary>
+    /// <summary>The pointer went down this frame. With <see cref="released"/> also set and <see cref="held"/> not, it
+    /// went down and up again since the last frame: a quick click, the press first.</summary>
     public bool pressed;
 
     /// <summary>The pointer went up this frame.</summary>

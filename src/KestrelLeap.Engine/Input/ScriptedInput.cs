@@ -34,6 +34,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>A quick click: the pointer goes down and up again between two frames, so the next frame sees both.</summary>
+    public ScriptedInput Click(Vector2 screen)
+    {
+        frames.Enqueue(new PointerSample { pressed = true, released = true, held = false, position = screen });
+        return this;
+    }
+
     /// <summary>Press at the first point, one frame per following point, release at the last.</summary>
     public ScriptedInput Drag(IReadOnlyList<Vector2> screenPoints)
     {

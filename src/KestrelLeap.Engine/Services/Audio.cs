@@ -20,6 +20,9 @@ public interface IAudioService
 
     /// <summary>Silences everything while true; the mix keeps running so timing does not change.</summary>
     bool muted { get; set; }
+
+    /// <summary>Called once after each frame with the frame's real time (a mixer renders that much sound).</summary>
+    void Advance(float frameRealSeconds) { }
 }
 
 /// <summary>One request to play, as the recorder keeps it.</summary>

@@ -44,11 +44,9 @@ public sealed partial class Control : Behaviour
     /// <summary>Presses, drags and releases of the pointer; false when a released stroke was rejected.</summary>
     private bool HandleInput()
     {
-        if (Input.GetMouseButtonDown(0))
-        {
-            if (readyToDraw) BeginStroke();
-        }
-        else if (Input.GetMouseButtonUp(0))
+        // A quick click brings both in one frame: the press is handled first.
+        if (Input.GetMouseButtonDown(0) && readyToDraw) BeginStroke();
+        if (Input.GetMouseButtonUp(0))
         {
             pressed = false;
             arrow?.SetActive(false);

@@ -62,6 +62,40 @@ public sealed partial class Control
         NavigateCamEnemyToPlayer();
     }
 
+    [NonSerialized] private bool missPending;
+    [NonSerialized] private GameObject? pendingMissOn;
+    [NonSerialized] private float pendingMissSpeed;
+
+    /// <summary>
+    /// A limb's report. A touchdown on "Ground" counts at once; a miss waits for the end of the physics step, so
+    /// feet that reach the pad in the same step as a limb brushes a guard standing there land, as the player sees.
+    /// </summary>
+    private void OnLimbTouch(bool success, Target? target, Limb limb)
+    {
+        if (mode != Mode.JUMP || landed) return;
+        if (success)
+        {
+            missPending = false;
+            touchdownSpeed = limb.lastContactSpeed;
+            OnHitGround(true, target);
+            return;
+        }
+        if (missPending) return; // the first miss of the step is the one that decides
+        missPending = true;
+        pendingMissOn = limb.missedOn;
+        pendingMissSpeed = limb.lastContactSpeed;
+    }
+
+    /// <summary>Before the next physics step: a miss no landing overruled in its own step decides the flight.</summary>
+    private void DecidePendingMiss()
+    {
+        if (!missPending) return;
+        missPending = false;
+        if (mode != Mode.JUMP || landed) return;
+        touchdownSpeed = pendingMissSpeed;
+        OnHitGround(false, null, pendingMissOn);
+    }
+
     /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
     private void OnHitGround(bool success, Target? target, GameObject? touched = null)
     {
@@ -82,7 +116,7 @@ public sealed partial class Control
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
-            RunSummary.Current.Add("hops", 1);
+            LevelEvents.Current.RaiseLanded(outcome, target);
             GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
@@ -94,8 +128,7 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
-            RunSummary.Current.Set("outcome", "won");
-            RunSummary.Current.Set("grade", target.Result());
+            LevelEvents.Current.RaiseLanded(outcome, target);
             if (resultTxt is not null) resultTxt.text = target.Result();
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             ShowRandomSprite(show: false);
@@ -110,7 +143,7 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
-        RunSummary.Current.Set("outcome", "lost");
+        LevelEvents.Current.RaiseLanded(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
         GameManager.GameOver(false, GameOverDelaySeconds);

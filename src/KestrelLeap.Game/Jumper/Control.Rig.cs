@@ -64,11 +64,7 @@ public sealed partial class Control
         foreach (Rigidbody part in (Rigidbody[])[rightFoot!, leftFoot!, head!, spine!, hips!])
         {
             Limb limb = part.GetComponent<Limb>()!;
-            limb.onHitGround += (success, target) =>
-            {
-                touchdownSpeed = limb.lastContactSpeed;
-                OnHitGround(success, target, success ? null : limb.missedOn);
-            };
+            limb.onHitGround += (success, target) => OnLimbTouch(success, target, limb);
         }
 
         hipsHeight = Vector3.Distance(hips!.transform.position, leftFoot!.position);

@@ -63,6 +63,12 @@ public sealed class JsonSyntaxError(string message, int line) : Exception(messag
 /// <summary>Reads JSON (comments and trailing commas allowed) into <see cref="JsonNode"/>s with line numbers.</summary>
 public static class JsonTree
 {
+    /// <summary>The most members of one object or values of one array; more is refused, not read.</summary>
+    public const int MaxValuesPerContainer = 10000;
+
+    /// <summary>The deepest nesting of objects and arrays.</summary>
+    public const int MaxDepth = 32;
+
     public static JsonNode Parse(string text)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
@@ -71,6 +77,7 @@ public static class JsonTree
         {
             CommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            MaxDepth = MaxDepth,
         });
         try
         {
@@ -85,6 +92,11 @@ public static class JsonTree
             int line = (int)(error.LineNumber ?? 0) + 1;
             throw new JsonSyntaxError(Shorten(error.Message), line);
         }
+        catch (InvalidOperationException error)
+        {
+            // A string the reader cannot turn into text (a lone surrogate escape such as "\uD800").
+            throw new JsonSyntaxError(Shorten(error.Message), LineOf(lineStarts, reader.TokenStartIndex));
+        }
     }
 
     private static JsonNode ReadValue(ref Utf8JsonReader reader, int[] lineStarts)
@@ -95,13 +107,15 @@ public static class JsonTree
             case JsonTokenType.StartObject:
             {
                 var node = new JsonNode(JsonKind.Object, line);
+                var firstLines = new Dictionary<string, int>(StringComparer.Ordinal); // one look-up per name, not a scan
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     int nameLine = LineOf(lineStarts, reader.TokenStartIndex);
                     string name = reader.GetString()!;
-                    foreach ((string existing, int existingLine, _) in node.members)
-                        if (existing == name)
-                            throw new JsonSyntaxError($"'{name}' appears twice in one object (first on line {existingLine})", nameLine);
+                    if (!firstLines.TryAdd(name, nameLine))
+                        throw new JsonSyntaxError($"'{name}' appears twice in one object (first on line {firstLines[name]})", nameLine);
+                    if (node.members.Count == MaxValuesPerContainer)
+                        throw new JsonSyntaxError($"more than {MaxValuesPerContainer} members in one object", nameLine);
                     reader.Read();
                     node.members.Add((name, nameLine, ReadValue(ref reader, lineStarts)));
                 }
@@ -111,13 +125,21 @@ public static class JsonTree
             {
                 var node = new JsonNode(JsonKind.Array, line);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    if (node.items.Count == MaxValuesPerContainer)
+                        throw new JsonSyntaxError($"more than {MaxValuesPerContainer} values in one array", LineOf(lineStarts, reader.TokenStartIndex));
                     node.items.Add(ReadValue(ref reader, lineStarts));
+                }
                 return node;
             }
             case JsonTokenType.String:
                 return new JsonNode(JsonKind.String, line) { text = reader.GetString() };
             case JsonTokenType.Number:
-                return new JsonNode(JsonKind.Number, line) { number = reader.GetDouble() };
+                // A number too large for a double reads as infinite, which every range check then refuses.
+                return new JsonNode(JsonKind.Number, line)
+                {
+                    number = reader.TryGetDouble(out double value) ? value : (reader.ValueSpan[0] == (byte)'-' ? double.NegativeInfinity : double.PositiveInfinity),
+                };
             case JsonTokenType.True:
                 return new JsonNode(JsonKind.True, line);
             case JsonTokenType.False:

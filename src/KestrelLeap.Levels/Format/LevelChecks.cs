@@ -46,6 +46,12 @@ internal static class LevelChecks
             if (!StandsOnSomething(level, enemy.position))
                 r.Fault("position", $"{Show(enemy.position)} is not on top of any platform or target");
         }
+        for (int i = 0; i < level.platforms.Count; i++)
+            if (level.platforms[i] is { drops: true, move: not null } p)
+                errors.Add(p.line, $"platforms[{i}].move", $"platform '{p.id}' is dropped by a target, so it cannot also move");
+        for (int i = 0; i < level.obstacles.Count; i++)
+            if (level.obstacles[i] is { move: not null } o && o.motion != ObstacleMotion.None)
+                errors.Add(o.line, $"obstacles[{i}].move", $"obstacle '{o.id}' has a motion, so it cannot also move");
         if (pending.shooters.Count == 0) level.shooters.AddRange(level.enemies.ConvertAll(e => e.id));
         foreach ((string id, int line, string path) in pending.shooters)
             if (Resolve(elements, errors, id, Kind.Enemy, line, path) is not null) level.shooters.Add(id);

@@ -91,6 +91,9 @@ public sealed class PlatformDefinition
     public float rotationDegrees { get; init; }
     public Color? color { get; init; }
 
+    /// <summary>Back and forth to another place for ever; none stands still.</summary>
+    public MoveDefinition? move { get; init; }
+
     /// <summary>Set when a target drops this platform: it then carries a kinematic body.</summary>
     public bool drops { get; set; }
 }
@@ -166,6 +169,16 @@ public sealed class ObstacleDefinition
 
     public float motionSeconds { get; init; } = 1f;
     public Color? color { get; init; }
+
+    /// <summary>Back and forth to another place for ever; none stands still until its motion starts.</summary>
+    public MoveDefinition? move { get; init; }
+}
+
+/// <summary>A glide from an element's position to <see cref="to"/> and back, <see cref="seconds"/> each way, for ever.</summary>
+public sealed class MoveDefinition
+{
+    public required Vector3 to { get; init; }
+    public float seconds { get; init; } = 2f;
 }
 
 public sealed class LeverDefinition
@@ -186,6 +199,21 @@ public enum DecorationKind
     Tree,
     Block,
     Hill,
+
+    /// <summary>A fir: a trunk under three tiers of needles (forest, snow).</summary>
+    Pine,
+
+    /// <summary>A saguaro: a column with two raised arms (desert).</summary>
+    Cactus,
+
+    /// <summary>A tower block with rows of lit windows (night city).</summary>
+    Building,
+
+    /// <summary>A crenellated wall with a tower at each end (fortress).</summary>
+    Battlement,
+
+    /// <summary>A leaning trunk under a spray of fronds (coast).</summary>
+    Palm,
 }
 
 public sealed class DecorationDefinition
@@ -194,4 +222,7 @@ public sealed class DecorationDefinition
     public required Vector3 position { get; init; }
     public Vector3 size { get; init; } = Vector3.One;
     public Color? color { get; init; }
+
+    /// <summary>Bobs up and down for ever.</summary>
+    public bool bob { get; init; }
 }

@@ -13,6 +13,8 @@ public static class LevelReader
     {
         string name = Path.GetFileNameWithoutExtension(fileName);
         JsonNode root;
+        if (text.Length > LevelLimits.MaxFileCharacters)
+            throw new LevelFileException([new LevelError(fileName, 1, "(file)", $"the file holds {text.Length} characters; a level file is at most {LevelLimits.MaxFileCharacters}")]);
         try
         {
             root = JsonTree.Parse(text);
@@ -54,15 +56,15 @@ public static class LevelReader
             direction = top.Enum("direction", Control.LevelDirection.HORIZONTAL),
             fighter = fighter,
             camera = ReadCamera(top.Object("camera", required: false, "distance", "height", "pitch", "fov", "smoothTime", "verticalX")),
-            platforms = top.Objects("platforms", "id", "position", "size", "kind", "rotation", "color").ConvertAll(ReadPlatform),
+            platforms = top.Objects("platforms", "id", "position", "size", "kind", "rotation", "color", "move").ConvertAll(ReadPlatform),
             targets = top.Objects("targets", "id", "position", "width", "thickness", "type", "direction", "enemies", "lever",
                 "platform", "obstacle", "arrow", "rim").ConvertAll(r => ReadTarget(r, pending)).SelectMany(WithRims).ToList(),
             enemies = top.Objects("enemies", "id", "position", "mode", "path", "walkSpeed", "idleTime", "obstacles", "face")
                 .ConvertAll(r => ReadEnemy(r, pending)),
-            obstacles = top.Objects("obstacles", "id", "position", "size", "rotation", "motion", "amount", "seconds", "color")
+            obstacles = top.Objects("obstacles", "id", "position", "size", "rotation", "motion", "amount", "seconds", "color", "move")
                 .ConvertAll(ReadObstacle),
             levers = top.Objects("levers", "id", "position", "size", "color").ConvertAll(ReadLever),
-            decorations = top.Objects("decorations", "kind", "position", "size", "color").ConvertAll(ReadDecoration),
+            decorations = top.Objects("decorations", "kind", "position", "size", "color", "bob").ConvertAll(ReadDecoration),
             sky = top.OptionalColor("sky") ?? new KestrelLeap.Engine.Color(0.62f, 0.80f, 0.95f, 1f),
             hint = top.String("hint") ?? "",
             theme = top.Enum("theme", LevelTheme.Coast),
@@ -123,7 +125,16 @@ public static class LevelReader
         kind = r.Enum("kind", PlatformKind.Platform),
         rotationDegrees = r.Number("rotation", 0f, -360f, 360f),
         color = r.OptionalColor("color"),
+        move = ReadMove(r),
     };
+
+    /// <summary>"move": { "to": [x, y], "seconds": s }: back and forth between the position and "to", s seconds each way.</summary>
+    private static MoveDefinition? ReadMove(ObjectReader r)
+    {
+        ObjectReader? move = r.Object("move", required: false, "to", "seconds");
+        if (move is null) return null;
+        return new MoveDefinition { to = move.Point("to"), seconds = move.Number("seconds", 2f, 0.1f, 60f) };
+    }
 
     private static TargetDefinition ReadTarget(ObjectReader r, PendingReferences pending)
     {
@@ -199,6 +210,7 @@ public static class LevelReader
         amount = r.Number("amount", 0f, -10000f, 10000f),
         motionSeconds = r.Number("seconds", 1f, 0.05f, 60f),
         color = r.OptionalColor("color"),
+        move = ReadMove(r),
     };
 
     private static LeverDefinition ReadLever(ObjectReader r) => new()
@@ -216,6 +228,7 @@ public static class LevelReader
         position = r.Point("position"),
         size = r.Has("size") ? r.Size("size", 1f, Vector3.One) : Vector3.One,
         color = r.OptionalColor("color"),
+        bob = r.Bool("bob", false),
     };
 }
 

@@ -39,6 +39,15 @@ internal sealed class ObjectReader
 
     public void Fault(string field, string message) => errors.Add(LineOf(field), Path(field), message);
 
+    /// <summary>How many items of a list to read: all of them up to its limit, which a longer list is faulted for.</summary>
+    private int Counted(JsonNode list, string field)
+    {
+        int max = LevelLimits.MaxItems(field);
+        if (list.items.Count <= max) return list.items.Count;
+        errors.Add(list.line, Path(field), $"at most {max} values here, found {list.items.Count}");
+        return max;
+    }
+
     private JsonNode? Get(string field, bool required)
     {
         JsonNode? value = node.Member(field);
@@ -157,7 +166,7 @@ internal sealed class ObjectReader
         var points = new List<Vector3>();
         JsonNode? value = Get(field, false);
         if (value is null || !Expect(value, JsonKind.Array, Path(field))) return points;
-        for (int i = 0; i < value.items.Count; i++)
+        for (int i = 0, n = Counted(value, field); i < n; i++)
             if (ReadPoint(value.items[i], $"{Path(field)}[{i}]") is { } p) points.Add(p);
         return points;
     }
@@ -189,7 +198,7 @@ internal sealed class ObjectReader
         var ids = new List<(string, int, string)>();
         JsonNode? value = Get(field, false);
         if (value is null || !Expect(value, JsonKind.Array, Path(field))) return ids;
-        for (int i = 0; i < value.items.Count; i++)
+        for (int i = 0, n = Counted(value, field); i < n; i++)
         {
             JsonNode item = value.items[i];
             string itemPath = $"{Path(field)}[{i}]";
@@ -204,7 +213,7 @@ internal sealed class ObjectReader
         var strokes = new List<string>();
         JsonNode? value = Get(field, required);
         if (value is null || !Expect(value, JsonKind.Array, Path(field))) return strokes;
-        for (int i = 0; i < value.items.Count; i++)
+        for (int i = 0, n = Counted(value, field); i < n; i++)
         {
             JsonNode item = value.items[i];
             string itemPath = $"{Path(field)}[{i}]";
@@ -234,7 +243,7 @@ internal sealed class ObjectReader
         var list = new List<ObjectReader>();
         JsonNode? value = Get(field, false);
         if (value is null || !Expect(value, JsonKind.Array, Path(field))) return list;
-        for (int i = 0; i < value.items.Count; i++)
+        for (int i = 0, n = Counted(value, field); i < n; i++)
         {
             JsonNode item = value.items[i];
             string itemPath = $"{Path(field)}[{i}]";

@@ -30,6 +30,7 @@ public sealed class StrokeInput : IInputSource
     private bool releaseNext;
     private Vector2 lastPosition;
     private int readyFrames;
+    private Control? fighter;
 
     public StrokeInput(IEnumerable<IReadOnlyList<Vector2>> worldStrokes, IInputSource? inner = null)
     {
@@ -100,7 +101,8 @@ public sealed class StrokeInput : IInputSource
             releaseNext = true;
             return;
         }
-        readyFrames = IsReady() ? readyFrames + 1 : 0;
+        // Only a stroke waiting (or one to ask for) needs the fighter; finding it looks at every object, so it is kept.
+        readyFrames = (strokes.Count > 0 || next is not null) && IsReady(FighterNow()) ? readyFrames + 1 : 0;
         if (strokes.Count == 0 && readyFrames >= 2 && next?.Invoke() is { Count: > 0 } chosen) strokes.Enqueue(Resample(chosen));
         if (strokes.Count > 0 && readyFrames >= 2)
         {
@@ -117,11 +119,17 @@ public sealed class StrokeInput : IInputSource
     }
 
     /// <summary>The fighter stands ready for a stroke: its opening pan is over and it is neither flying nor settling.</summary>
-    public static bool IsReady()
-    {
-        Control? control = GameObject.FindObjectOfType<Control>();
-        return control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
+    public static bool IsReady() => IsReady(GameObject.FindObjectOfType<Control>());
+
+    private static bool IsReady(Control? control) =>
+        control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
             && GameManager.status == GameManager.Status.STARTED;
+
+    /// <summary>The scene's fighter, found again after a scene load.</summary>
+    private Control? FighterNow()
+    {
+        if (fighter is not { IsAlive: true }) fighter = GameObject.FindObjectOfType<Control>();
+        return fighter;
     }
 
     private static Vector2 ToScreen(Vector2 world)

@@ -30,7 +30,9 @@ public static class CommandLine
                               in the Backflip trainer, press the FLIP button at T1 and release it at T2
                               (scene seconds), then press and release again at T3 and T4
           --no-shake          no camera shake for haptic feedback
-          --mute              no sound
+          --mute              no sound (a --audio-out file is then silent)
+          --audio-out FILE    write the run's mixed sound to a WAV file (44.1 kHz, 16-bit stereo); the same run
+                              gives the same file
           --verbose           every log line on the console (by default only warnings and errors;
                               the log file in the data folder always holds everything)
           --help              show this text
@@ -116,6 +118,9 @@ public static class CommandLine
                 case "--report":
                     o = o with { reportPath = value };
                     break;
+                case "--audio-out":
+                    o = o with { audioOutPath = value };
+                    break;
                 case "--flip":
                     try
                     {
@@ -156,6 +161,10 @@ public static class CommandLine
             return "--record and --input name the same file";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return "--screenshot writes a PNG: give a file name ending in .png";
+        if (o.audioOutPath is not null && !o.audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return "--audio-out writes a WAV file: give a file name ending in .wav";
+        if (o.audioOutPath is not null && o.inputPath is not null && SamePath(o.audioOutPath, o.inputPath))
+            return "--audio-out and --input name the same file";
         return null;
     }
 
@@ -174,7 +183,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
         or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
-        or "--flip";
+        or "--flip" or "--audio-out";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
 

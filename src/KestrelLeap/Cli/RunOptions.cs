@@ -27,6 +27,9 @@ public sealed record RunOptions
     public bool noShake { get; init; }
     public bool mute { get; init; }
 
+    /// <summary>Where the run's mixed sound goes as a WAV file, if anywhere.</summary>
+    public string? audioOutPath { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool verbose { get; init; }
 
@@ -39,6 +42,7 @@ public sealed record RunOptions
         if (reportPath is not null && reportPath != "-") yield return ("--report", reportPath);
         if (recordPath is not null) yield return ("--record", recordPath);
         if (screenshotPath is not null) yield return ("--screenshot", screenshotPath);
+        if (audioOutPath is not null) yield return ("--audio-out", audioOutPath);
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 
 namespace KestrelLeap.Session;
@@ -24,10 +25,16 @@ public sealed class GameSession : IDisposable
         engine.input.source = feed;
         engine.screenWidth = width;
         engine.screenHeight = height;
+        levelTally = new LevelTally(engine.GetSystem<LevelEvents>());
         registerScenes(engine);
     }
 
+    public LevelTally levelTally { get; }
+
     public EngineContext engine { get; }
+
+    /// <summary>The engine's audio service, told after each frame how much real time it took.</summary>
+    private IAudioService audio => engine.GetSystem<Services>().audio;
     public int randomSeed { get; }
     public string startScene { get; private set; } = "";
     public int frames { get; private set; }
@@ -89,6 +96,7 @@ public sealed class GameSession : IDisposable
         feed.next = pointer;
         watch.Restart();
         engine.Frame(realDeltaSeconds, draw);
+        audio.Advance(realDeltaSeconds);
         double total = watch.Elapsed.TotalMilliseconds;
         // What the engine read, not what was fed: scripted strokes drawn over the live pointer are recorded too.
         recorded.pointer = engine.input.Pointer;

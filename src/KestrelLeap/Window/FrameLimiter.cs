@@ -9,8 +9,12 @@ internal sealed class FrameLimiter
 
     private long nextTick = Stopwatch.GetTimestamp();
 
-    /// <summary><paramref name="framesPerSecond"/> of 0 or less means the default rate.</summary>
-    public void Wait(int framesPerSecond)
+    /// <summary>Longest sleep between two looks at the window's events while waiting, in milliseconds.</summary>
+    private const int PollMilliseconds = 1;
+
+    /// <summary><paramref name="framesPerSecond"/> of 0 or less means the default rate. <paramref name="poll"/>, if
+    /// given, runs about every millisecond of the wait, so input between frames is seen as it happens.</summary>
+    public void Wait(int framesPerSecond, Action? poll = null)
     {
         int fps = framesPerSecond > 0 ? framesPerSecond : DefaultFramesPerSecond;
         long period = Stopwatch.Frequency / fps;
@@ -23,7 +27,8 @@ internal sealed class FrameLimiter
             long remaining = nextTick - Stopwatch.GetTimestamp();
             if (remaining <= 0) return;
             double ms = remaining * 1000.0 / Stopwatch.Frequency;
-            if (ms > 2.0) Thread.Sleep((int)(ms - 1.5));
+            poll?.Invoke();
+            if (ms > 2.0) Thread.Sleep(poll is null ? (int)(ms - 1.5) : PollMilliseconds);
             else Thread.SpinWait(64);
         }
     }

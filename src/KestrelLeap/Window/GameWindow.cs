@@ -44,6 +44,13 @@ internal static class GameWindow
             var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
+            // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
+            Action pollEvents = () =>
+            {
+                PollInputEvents();
+                keys.Drain();
+                mouse.Observe();
+            };
             var clock = Stopwatch.StartNew();
             double lastStart = -1;
             bool paused = false, showColliders = false;
@@ -86,7 +93,7 @@ internal static class GameWindow
                     }
                     if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
                     EndDrawing();
-                    limiter.Wait(session.engine.targetFrameRate);
+                    limiter.Wait(session.engine.targetFrameRate); // the overlay reads raylib's own edges
                     continue;
                 }
 
@@ -112,7 +119,7 @@ internal static class GameWindow
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 times.draw.Add(drawMs + presentMs);
                 times.present.Add(presentMs);
-                limiter.Wait(session.engine.targetFrameRate);
+                limiter.Wait(session.engine.targetFrameRate, pollEvents);
             }
         }
         finally

@@ -8,27 +8,46 @@ namespace KestrelLeap.Window;
 /// <summary>
 /// The left mouse button as the primary pointer, in engine screen pixels (origin bottom-left, y up). Edges are
 /// found against what the engine was last told, so a press or release during a pause or while minimised still
-/// arrives once the game runs again.
+/// arrives once the game runs again. The window also looks at the button between frames (<see cref="Observe"/>),
+/// so a click whose press and release both fall between two frames arrives as both, the press first.
 /// </summary>
 internal sealed class MouseInput
 {
     private bool lastHeld;
+    private bool observedDown;
+    private bool sawPress, sawRelease;
+
+    /// <summary>Notes the button's edges since the last look; called after every poll of the window's events.</summary>
+    public void Observe()
+    {
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        if (down && !observedDown) sawPress = true;
+        if (!down && observedDown) sawRelease = true;
+        observedDown = down;
+    }
 
     public PointerSample Sample(int screenHeight)
     {
-        bool down = IsMouseButtonDown(MouseButton.Left);
+        Observe();
+        bool down = observedDown;
         Vector2 mouse = GetMousePosition();
         var sample = new PointerSample
         {
-            pressed = down && !lastHeld,
-            released = !down && lastHeld,
+            pressed = (down && !lastHeld) || (sawPress && !lastHeld),
+            released = (!down && lastHeld) || (sawRelease && sawPress && !down),
             held = down,
             position = new Vector2(mouse.X, screenHeight - mouse.Y),
         };
         lastHeld = down;
+        sawPress = sawRelease = false;
         return sample;
     }
 
     /// <summary>Treats the button's present state as already told: clicks on the pause overlay stay out of the game.</summary>
-    public void Swallow() => lastHeld = IsMouseButtonDown(MouseButton.Left);
+    public void Swallow()
+    {
+        Observe();
+        lastHeld = observedDown;
+        sawPress = sawRelease = false;
+    }
 }

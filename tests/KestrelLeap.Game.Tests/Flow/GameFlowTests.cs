@@ -114,6 +114,42 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void WinningTheTopLevel_KeepsItThere_InsteadOfWrappingToAnEarlierScene()
+    {
+        using var world = GameWorld.WithScenes();
+        world.SaveRecord(new PlayerData { level = int.MaxValue });
+        string top = LevelScenes.NameFor(int.MaxValue);
+        world.host.Load(top);
+        Assert.Equal("关卡 2147483648", world.ui.levelTxt!.text);
+        world.TapEmptySpace();
+
+        GameManager.GameOver(true, 3f);
+        world.host.RunSeconds(3.1f);
+        Assert.Equal(int.MaxValue, world.ReadSavedRecord()!.level);
+        GameManager.LoadScene();
+        world.host.RunFrame();
+        Assert.Equal(top, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(true, "Main8", "关卡 9")]
+    [InlineData(false, "Main7", "关卡 8")]
+    public void Retry_AfterTheEnd_OpensTheSavedLevelsScene_SoLabelAndSceneAgree(bool won, string expectedScene, string expectedLabel)
+    {
+        using var world = GameWorld.WithScenes();
+        world.SaveRecord(new PlayerData { level = 7 });
+        world.host.Load("Main7");
+        world.TapEmptySpace();
+        GameManager.GameOver(won, 3f);
+        world.host.RunSeconds(3.1f);
+
+        Assert.Equal("Backflip", GameManager.RetryScene("Backflip")); // outside the levels R reopens the scene itself
+        world.host.Load(GameManager.RetryScene("Main7"));
+        Assert.Equal(expectedScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(expectedLabel, world.ui.levelTxt!.text);
+    }
+
+    [Fact]
     public void Loss_SavesNothing_ShowsTheFailedPanel_AndRetryReopensTheSameScene()
     {
         using var world = GameWorld.WithScenes();

@@ -71,7 +71,16 @@ public class LevelReaderTests
         { "a stroke that is not points", "\"6,2 8,5\"", "\"6,2 8;5\"", 20, "solution.win[1]" },
         { "a solution without a winning line", "\"win\": [\"0.3,1.5 4,4 5,3.5\", \"6,2 8,5\"], ", "", 20, "solution.win" },
         { "a non-positive size", "\"size\": [0.3, 3]", "\"size\": [0.3, 0]", 18, "levers[0].size" },
+        { "a number too large for a double", "\"amount\": 90", "\"amount\": 1e400", 17, "obstacles[0].amount" },
+        { "a lone surrogate escape", "\"id\": \"crate\"", "\"id\": \"\\uD800\"", 17, "(syntax)" },
+        { "nesting deeper than any level needs", "\"amount\": 90", "\"amount\": " + new string('[', 40) + new string(']', 40), 17, "(syntax)" },
+        { "too many decorations", Decorations, "\"decorations\": [" + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"Cloud\", \"position\": [3, 8, 12] }", 257)) + "],", 19, "decorations" },
+        { "too long a path", "\"path\": [[9, 0], [11, 0]]", "\"path\": [" + string.Join(", ", Enumerable.Repeat("[9, 0]", 65)) + "]", 15, "enemies[0].path" },
+        { "more members than one object may hold", "\"direction\": \"HORIZONTAL\",", string.Concat(Enumerable.Range(0, 10001).Select(i => $"\"x{i}\": 0, ")), 2, "(syntax)" },
+        { "a duplicate key after thousands of others", "\"direction\": \"HORIZONTAL\",", string.Concat(Enumerable.Range(0, 9000).Select(i => $"\"x{i}\": 0, ")) + "\"x7\": 1,", 2, "(syntax)" },
     };
+
+    private const string Decorations = "\"decorations\": [ { \"kind\": \"Cloud\", \"position\": [3, 8, 12] } ],";
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -103,5 +112,28 @@ public class LevelReaderTests
     {
         LevelFileException error = Fails(text);
         Assert.Equal(line, error.errors[0].line);
+    }
+    [Fact]
+    public void Read_MovingElementsAndBobbingScenery_AndRejectsAMoveOnAnElementThatAlreadyMoves()
+    {
+        const string moving = """
+            {
+              "fighter": { "position": [0, 0] }, "focus": "goal",
+              "platforms": [ { "id": "start", "position": [0, 0], "size": [3, 1] },
+                             { "id": "ferry", "position": [5, -1], "size": [2, 0.5], "kind": "Rock", "move": { "to": [5, 2], "seconds": 1.5 } } ],
+              "targets": [ { "id": "goal", "position": [10, 0] } ],
+              "obstacles": [ { "id": "crate", "position": [7, 0], "size": [1, 1], "move": { "to": [7, 3] } } ],
+              "decorations": [ { "kind": "Pine", "position": [2, 0, 4], "bob": true } ]
+            }
+            """;
+        LevelDefinition level = LevelReader.Read("Main9.json", moving);
+        Assert.Equal(new Vector3(5f, 2f, 0f), level.platforms[1].move!.to);
+        Assert.Equal(1.5f, level.platforms[1].move!.seconds);
+        Assert.Equal(2f, level.obstacles[0].move!.seconds); // two seconds each way unless told
+        Assert.True(level.decorations[0].bob);
+        Assert.Null(level.platforms[0].move);
+
+        LevelFileException error = Fails(moving.Replace("\"size\": [1, 1],", "\"size\": [1, 1], \"motion\": \"Spin\","));
+        Assert.Equal(("obstacles[0].move", 6), (error.errors[0].field, error.errors[0].line));
     }
 }

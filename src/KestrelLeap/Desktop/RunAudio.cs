@@ -1,0 +1,88 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+
+namespace KestrelLeap.Desktop;
+
+/// <summary>
+/// The sound of one run: the device when there is a window, the offline mixer when the run has no window or its
+/// mix goes to a WAV file (then both hear every request). Opening the WAV file at the start checks it can be written.
+/// </summary>
+internal sealed class RunAudio : IDisposable
+{
+    private readonly WavWriter? wav;
+    private readonly IDisposable? device;
+
+    private RunAudio(IAudioService service, OfflineMixer? mixer, WavWriter? wav, IDisposable? device)
+    {
+        this.service = service;
+        this.mixer = mixer;
+        this.wav = wav;
+        this.device = device;
+    }
+
+    /// <summary>What the game plays through.</summary>
+    public IAudioService service { get; }
+
+    public OfflineMixer? mixer { get; }
+
+    /// <summary>Opens the run's sound; <paramref name="error"/> says why the WAV file cannot be written, if it cannot.</summary>
+    public static RunAudio? Open(bool window, string? wavPath, out string? error)
+    {
+        error = null;
+        SoundBank bank = SoundRecipes.Shared;
+        WavWriter? wav = null;
+        if (wavPath is not null)
+        {
+            try
+            {
+                wav = new WavWriter(wavPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"'{wavPath}' cannot be written: {e.Message}";
+                return null;
+            }
+        }
+        OfflineMixer? mixer = window && wav is null ? null : new OfflineMixer(bank, wav is null ? null : wav.Write);
+        DeviceAudio? speaker = window ? DeviceAudio.Open(bank) : null;
+        IAudioService service = (speaker, mixer) switch
+        {
+            ({ } s, { } m) => new AudioFanOut(s, m),
+            ({ } s, null) => s,
+            (null, { } m) => m,
+            _ => new OfflineMixer(bank),
+        };
+        return new RunAudio(service, mixer, wav, speaker);
+    }
+
+
+    /// <summary>Completes the WAV file; false (with the reason) when the disk refused.</summary>
+    public bool Finish(out string? error)
+    {
+        error = null;
+        if (wav is null) return true;
+        try
+        {
+            wav.Finish();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            wav?.Dispose();
+        }
+        catch (IOException)
+        {
+            // already reported by Finish
+        }
+        device?.Dispose();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Buffers.Binary;
+
+namespace KestrelLeap.Tests;
+
+/// <summary>The run's mixed sound written to a WAV file: heard, unclipped, repeatable, and silent when muted.</summary>
+[Collection(nameof(ProgramRunTests))]
+public class AudioOutTests : IDisposable
+{
+    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
+    private const int Frames = 600;
+    private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-audio-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Path(string name) => System.IO.Path.Combine(folder, name);
+
+    private (int exit, string stderr) Run(params string[] args)
+    {
+        var stderr = new StringWriter();
+        int exit = Program.Run(args, _ => null, new StringWriter(), stderr);
+        return (exit, stderr.ToString());
+    }
+
+    /// <summary>A scripted win of Main0 with its sound to <paramref name="wav"/>; the samples, checked to be 16-bit stereo at 44.1 kHz.</summary>
+    private short[] WinToWav(string wav, string dataDir, params string[] extra)
+    {
+        (int exit, string stderr) = Run(["--headless", "--scene", "Main0", "--frames", Frames.ToString(), "--stroke", Main0Win,
+            "--data-dir", Path(dataDir), "--audio-out", Path(wav), .. extra]);
+        Assert.True(exit == 0, stderr);
+        byte[] bytes = File.ReadAllBytes(Path(wav));
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal((short)2, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)));
+        Assert.Equal((short)16, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34)));
+        int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
+        Assert.Equal(bytes.Length - 44, dataBytes);
+        var samples = new short[dataBytes / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + i * 2));
+        return samples;
+    }
+
+    [Fact]
+    public void Main0Win_IsHeard_NeverClips_RepeatsExactly_AndIsSilentWhenMuted()
+    {
+        short[] first = WinToWav("a.wav", "d1");
+        Assert.Equal(Frames * 735 * 2, first.Length); // ten seconds, frame for frame
+        int peak = 0;
+        double sumSquares = 0;
+        foreach (short s in first)
+        {
+            peak = Math.Max(peak, Math.Abs((int)s));
+            sumSquares += (double)s * s;
+        }
+        double rms = Math.Sqrt(sumSquares / first.Length) / short.MaxValue;
+        Assert.True(rms > 0.01, $"RMS {rms:0.0000}: is the win silent?");
+        Assert.True(peak < short.MaxValue, "does the mix reach full scale?");
+
+        Assert.Equal(first, WinToWav("b.wav", "d2"));
+
+        short[] muted = WinToWav("muted.wav", "d3", "--mute");
+        Assert.Equal(first.Length, muted.Length);
+        Assert.All(muted, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void AudioOut_ThatCannotBeWritten_StopsBeforeTheRun()
+    {
+        Directory.CreateDirectory(Path("taken.wav"));
+        (int exit, string stderr) = Run("--headless", "--frames", "5", "--data-dir", Path("d"), "--audio-out", Path("taken.wav"));
+        Assert.Equal(2, exit);
+        Assert.Contains("--audio-out:", stderr);
+        Assert.False(File.Exists(Path("d/kestrelleap.log")), "did the run start anyway?");
+    }
+}

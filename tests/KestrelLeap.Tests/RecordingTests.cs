@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace KestrelLeap.Tests;
+
+/// <summary>Recordings of level runs replayed through the program. They share the process-wide log.</summary>
+[Collection(nameof(ProgramRunTests))]
+public class RecordingTests : IDisposable
+{
+    private const string WinOnMain0 = "0.3,1.5 4.5,4.5 5.5,4";
+    private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-rec-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string At(string name) => Path.Combine(folder, name);
+
+    private static (int exit, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = Program.Run(args, _ => null, stdout, stderr);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    private static JsonObject WithoutTiming(string json)
+    {
+        JsonObject report = JsonNode.Parse(json)!.AsObject();
+        report.Remove("timing");
+        return report;
+    }
+
+    [Fact]
+    public void ScriptedStrokes_AreRecordedAsPointerInput_SoTheRecordingAloneReplaysTheWin()
+    {
+        (int exit, string played, string err) = Run("--headless", "--scene", "Main0", "--stroke", WinOnMain0, "--seconds", "10",
+            "--data-dir", At("a"), "--record", At("win.jsonl"), "--report", "-");
+        Assert.True(exit == 0, err);
+        Assert.Equal("won", (string?)JsonNode.Parse(played)!["game"]!["outcome"]);
+
+        (int replayExit, string replayed, string replayErr) = Run("--headless", "--input", At("win.jsonl"), "--data-dir", At("b"), "--report", "-");
+        Assert.True(replayExit == 0, replayErr);
+        Assert.Equal(WithoutTiming(played).ToJsonString(), WithoutTiming(replayed).ToJsonString());
+    }
+
+    [Fact]
+    public void RetryAfterAWin_ReopensTheSavedLevelsScene_NotTheSceneJustPlayed()
+    {
+        (int exit, _, string err) = Run("--headless", "--scene", "Main0", "--stroke", WinOnMain0, "--seconds", "10",
+            "--data-dir", At("a"), "--record", At("win.jsonl"));
+        Assert.True(exit == 0, err);
+        File.AppendAllText(At("win.jsonl"), "{\"dt\":0.016666668,\"retry\":true}\n"); // R pressed after the win
+
+        (int replayExit, string replayed, string replayErr) = Run("--headless", "--input", At("win.jsonl"), "--data-dir", At("b"), "--report", "-");
+        Assert.True(replayExit == 0, replayErr);
+        JsonNode report = JsonNode.Parse(replayed)!;
+        Assert.Equal("Main1", (string?)report["scene"]);
+        Assert.Equal(1, (int?)report["game"]!["savedLevel"]);
+    }
+
+    [Fact]
+    public void ARecordingCutOffMidLine_ReplaysTheFramesBeforeIt_WithAWarning()
+    {
+        (int exit, _, string err) = Run("--headless", "--scene", "Showcase", "--frames", "120", "--data-dir", At("a"), "--record", At("run.jsonl"));
+        Assert.True(exit == 0, err);
+        string text = File.ReadAllText(At("run.jsonl"));
+        File.WriteAllText(At("cut.jsonl"), text[..(text.LastIndexOf('\n', text.Length - 2) + 6)]); // a kill mid-write
+
+        (int replayExit, string replayed, string replayErr) = Run("--headless", "--input", At("cut.jsonl"), "--data-dir", At("b"), "--report", "-");
+        Assert.True(replayExit == 0, replayErr);
+        Assert.Equal(119, (int?)JsonNode.Parse(replayed)!["frames"]);
+        Assert.Contains("cut.jsonl:121: the last line is cut off", replayErr);
+    }
+}
