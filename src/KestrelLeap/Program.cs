@@ -72,7 +72,7 @@ public static class Program
         try
         {
             if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
-                Log.Warning($"the data folder cannot be written ({full}): progress, the log and analytics are not kept in this run");
+                Log.Warning($"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
             if (replay?.droppedLine is { } dropped) Log.Warning(dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
@@ -131,7 +131,6 @@ public static class Program
             if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);
             if (options.reportPath is not null)
             {
-                LevelOutcomeReport.Write(session.engine);
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests);

@@ -21,6 +21,10 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
 
+    /// <summary>Drawn pieces per segment: above 1 the ribbon is a smooth curve (Catmull-Rom) through the points,
+    /// which themselves stay as they are.</summary>
+    public int smoothing = 1;
+
     public int positionCount
     {
         get => points.Count;
@@ -58,13 +62,36 @@ public sealed class LineRenderer : Behaviour
         float length = 0f;
         for (int i = 1; i < total; i++) length += Vector3.Distance(points[i % n], points[i - 1]);
         float along = 0f;
+        int pieces = loop ? 1 : Math.Max(1, smoothing);
         for (int i = 0; i < total; i++)
         {
-            if (i > 0) along += Vector3.Distance(points[i % n], points[i - 1]);
+            float segment = i > 0 ? Vector3.Distance(points[i % n], points[i - 1]) : 0f;
+            if (i > 0 && pieces > 1)
+            {
+                // The curve between points i-1 and i, its inner pieces only: the points themselves come below.
+                Vector3 a = points[Math.Max(i - 2, 0)], b = points[i - 1], c = points[i], d = points[Math.Min(i + 1, n - 1)];
+                for (int k = 1; k < pieces; k++)
+                {
+                    float u = k / (float)pieces;
+                    float tk = length > 0f ? (along + segment * u) / length : 0f;
+                    Add(into, Vector3.Transform(CatmullRom(a, b, c, d, u), toWorld), tk);
+                }
+            }
+            along += segment;
             float t = length > 0f ? along / length : i / (float)(total - 1);
-            Vector3 p = Vector3.Transform(points[i % n], toWorld);
-            float width = Mathf.LerpUnclamped(startWidth, endWidth, t) * widthMultiplier;
-            into.Add(new RibbonPoint(p, width, Color.Lerp(startColor, endColor, t)));
+            Add(into, Vector3.Transform(points[i % n], toWorld), t);
         }
+    }
+
+    private void Add(List<RibbonPoint> into, Vector3 p, float t)
+    {
+        float width = Mathf.LerpUnclamped(startWidth, endWidth, t) * widthMultiplier;
+        into.Add(new RibbonPoint(p, width, Color.Lerp(startColor, endColor, t)));
+    }
+
+    private static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u)
+    {
+        float u2 = u * u, u3 = u2 * u;
+        return 0.5f * (2f * b + (c - a) * u + (2f * a - 5f * b + 4f * c - d) * u2 + (3f * b - a - 3f * c + d) * u3);
     }
 }

@@ -1,7 +1,7 @@
 namespace KestrelLeap.Engine;
 
 /// <summary>The shapes an oscillator can make.</summary>
-public enum Wave
+public enum Waveform
 {
     Sine,
     Triangle,
@@ -24,7 +24,7 @@ public sealed class SoundBuffer
     public double seconds => samples.Length / (double)SampleRate;
 
     /// <summary>Adds an oscillator gliding exponentially from one frequency to another over the buffer.</summary>
-    public SoundBuffer Tone(double fromHz, double toHz, Wave wave = Wave.Sine, float gain = 1f, double startSeconds = 0, double lengthSeconds = double.MaxValue)
+    public SoundBuffer Tone(double fromHz, double toHz, Waveform wave = Waveform.Sine, float gain = 1f, double startSeconds = 0, double lengthSeconds = double.MaxValue)
     {
         int start = (int)(startSeconds * SampleRate);
         int end = (int)Math.Min(samples.Length, start + Math.Min(lengthSeconds, seconds) * SampleRate);
@@ -42,7 +42,7 @@ public sealed class SoundBuffer
     }
 
     /// <summary>A struck note: a tone with a fast attack and an exponential ring of <paramref name="ringSeconds"/>.</summary>
-    public SoundBuffer Note(double hz, double startSeconds, double ringSeconds, float gain, Wave wave = Wave.Sine)
+    public SoundBuffer Note(double hz, double startSeconds, double ringSeconds, float gain, Waveform wave = Waveform.Sine)
     {
         int start = (int)(startSeconds * SampleRate);
         double phase = 0;
@@ -197,11 +197,11 @@ public sealed class SoundBuffer
 
     private static double Coefficient(double hz) => 1 - Math.Exp(-2 * Math.PI * hz / SampleRate);
 
-    private static double Shape(Wave wave, double phase) => wave switch
+    private static double Shape(Waveform wave, double phase) => wave switch
     {
-        Wave.Triangle => 1 - 4 * Math.Abs(phase - 0.5),
-        Wave.Square => Math.Tanh(4 * Math.Sin(2 * Math.PI * phase)), // soft edges: no aliasing fizz
-        Wave.Saw => 2 * phase - 1,
+        Waveform.Triangle => 1 - 4 * Math.Abs(phase - 0.5),
+        Waveform.Square => Math.Tanh(4 * Math.Sin(2 * Math.PI * phase)), // soft edges: no aliasing fizz
+        Waveform.Saw => 2 * phase - 1,
         _ => Math.Sin(2 * Math.PI * phase),
     };
 }

@@ -3,27 +3,42 @@ using System.Buffers.Binary;
 namespace KestrelLeap.Engine;
 
 /// <summary>
-/// Writes 16-bit PCM stereo at 44.1 kHz to a WAV file as it comes. The file is opened (and so checked) at once;
-/// <see cref="Finish"/> writes the sizes into the header.
+/// Writes 16-bit PCM at 44.1 kHz (stereo unless told) as it comes, to a WAV file or any seekable stream. A file is
+/// opened (and so checked) at once; <see cref="Finish"/> writes the sizes into the header.
 /// </summary>
 public sealed class WavWriter : IDisposable
 {
     public const int SampleRate = SoundBuffer.SampleRate;
-    public const short Channels = 2;
     public const short BitsPerSample = 16;
     private const int HeaderBytes = 44;
 
-    private readonly FileStream stream;
+    private readonly Stream stream;
+    private readonly short channels;
     private readonly byte[] bytes = new byte[8192];
     private long dataBytes;
 
-    public WavWriter(string path)
+    public WavWriter(string path) : this(new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read)) { }
+
+    public WavWriter(Stream stream, short channels = 2)
     {
-        stream = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
+        this.stream = stream;
+        this.channels = channels;
         WriteHeader();
     }
 
-    public string path => stream.Name;
+    public string path => stream is FileStream file ? file.Name : "";
+
+    /// <summary>A whole mono sound as the bytes of a WAV file (for a device that loads sounds from memory).</summary>
+    public static byte[] MonoFile(float[] samples)
+    {
+        using var memory = new MemoryStream(HeaderBytes + samples.Length * 2);
+        using var writer = new WavWriter(memory, channels: 1);
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        writer.Write(pcm);
+        writer.Finish();
+        return memory.ToArray();
+    }
 
     /// <summary>Appends interleaved left/right samples.</summary>
     public void Write(ReadOnlySpan<short> samples)
@@ -43,7 +58,8 @@ public sealed class WavWriter : IDisposable
     {
         WriteHeader();
         stream.Seek(0, SeekOrigin.End);
-        stream.Flush(flushToDisk: true);
+        if (stream is FileStream file) file.Flush(flushToDisk: true);
+        else stream.Flush();
     }
 
     public void Dispose() => stream.Dispose();
@@ -57,10 +73,10 @@ public sealed class WavWriter : IDisposable
         "WAVEfmt "u8.CopyTo(h[8..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(h[22..], Channels);
+        BinaryPrimitives.WriteInt16LittleEndian(h[22..], channels);
         BinaryPrimitives.WriteInt32LittleEndian(h[24..], SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(h[28..], SampleRate * Channels * BitsPerSample / 8);
-        BinaryPrimitives.WriteInt16LittleEndian(h[32..], (short)(Channels * BitsPerSample / 8));
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], SampleRate * channels * BitsPerSample / 8);
+        BinaryPrimitives.WriteInt16LittleEndian(h[32..], (short)(channels * BitsPerSample / 8));
         BinaryPrimitives.WriteInt16LittleEndian(h[34..], BitsPerSample);
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[40..], data);

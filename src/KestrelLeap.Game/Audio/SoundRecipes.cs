@@ -55,19 +55,19 @@ public static class SoundRecipes
         SoundCue.Perfect => Chime(new SoundBuffer(1.1), [1046.5, 1318.5, 1568.0, 2093.0], 0.06, 0.32),
         SoundCue.Almost => Chime(new SoundBuffer(0.8), [659.3, 784.0], 0.08, 0.26),
         // A rising triangle blip: on to the next one.
-        SoundCue.Hop => new SoundBuffer(0.18).Tone(520, 900, Wave.Triangle).Envelope(0.005, 0.06),
+        SoundCue.Hop => new SoundBuffer(0.18).Tone(520, 900, Waveform.Triangle).Envelope(0.005, 0.06),
         // A crack of high-passed noise over a short low thump.
         SoundCue.Gunshot => new SoundBuffer(0.22).Noise(13).HighPass(900).Envelope(0.0005, 0.022).Add(new SoundBuffer(0.12).Tone(170, 55).Envelope(0.001, 0.03), 0, 0.8f),
         // A tight band of noise around 2.8 kHz with a fast decay: a ricochet tick.
         SoundCue.BulletImpact => new SoundBuffer(0.09).Noise(14).BandPass(3200, 2400, 3).Envelope(0.0005, 0.015),
         // A dull low slide and a thump of low-passed noise: a body going down.
-        SoundCue.EnemyFall => new SoundBuffer(0.45).Tone(200, 60, Wave.Triangle).Envelope(0.004, 0.12).Add(new SoundBuffer(0.2).Noise(15).LowPass(400).Envelope(0.002, 0.05), 0.12, 0.8f),
+        SoundCue.EnemyFall => new SoundBuffer(0.45).Tone(200, 60, Waveform.Triangle).Envelope(0.004, 0.12).Add(new SoundBuffer(0.2).Noise(15).LowPass(400).Envelope(0.002, 0.05), 0.12, 0.8f),
         // A very short square click with a quick fall.
-        SoundCue.Click => new SoundBuffer(0.03).Tone(2100, 1700, Wave.Square).Envelope(0.0005, 0.004),
+        SoundCue.Click => new SoundBuffer(0.03).Tone(2100, 1700, Waveform.Square).Envelope(0.0005, 0.004),
         // Four rising notes of a major arpeggio, the last one held.
         SoundCue.LevelComplete => Arpeggio(new SoundBuffer(1.3), [523.3, 659.3, 784.0, 1046.5], 0.11, 0.5),
         // Three falling notes of a minor chord through a low pass: a sigh.
-        SoundCue.LevelFailed => Arpeggio(new SoundBuffer(1.1), [392.0, 311.1, 261.6], 0.16, 0.45, Wave.Saw).LowPass(1800, 700),
+        SoundCue.LevelFailed => Arpeggio(new SoundBuffer(1.1), [392.0, 311.1, 261.6], 0.16, 0.45, Waveform.Saw).LowPass(1800, 700),
         // A rising sine and a puff of noise: the push off the ground.
         SoundCue.FlipTakeOff => new SoundBuffer(0.28).Tone(180, 520).Envelope(0.01, 0.09).Add(new SoundBuffer(0.25).Noise(16).BandPass(600, 1800, 1.2).Swell(0.3), 0, 0.7f),
         // A quick swish of noise sweeping up: tucking into the spin.
@@ -87,7 +87,7 @@ public static class SoundRecipes
         return into.FadeEdges(0, 0.05);
     }
 
-    private static SoundBuffer Arpeggio(SoundBuffer into, double[] notesHz, double stepSeconds, double lastRingSeconds, Wave wave = Wave.Triangle)
+    private static SoundBuffer Arpeggio(SoundBuffer into, double[] notesHz, double stepSeconds, double lastRingSeconds, Waveform wave = Waveform.Triangle)
     {
         for (int i = 0; i < notesHz.Length; i++)
         {
@@ -113,9 +113,9 @@ public static class SoundRecipes
             // Thin high wind over snow.
             AmbientBed.Snow => new SoundBuffer(seconds).Noise(24).BandPass(1200, 900, 2.5).Tremolo(1 / 3.0, 0.4f),
             // A mains hum under a distant low rumble.
-            AmbientBed.NightCity => new SoundBuffer(seconds).Noise(25).LowPass(180).LowPass(250).Tone(60, 60, Wave.Sine, 0.02f).Tone(120, 120, Wave.Sine, 0.008f),
+            AmbientBed.NightCity => new SoundBuffer(seconds).Noise(25).LowPass(180).LowPass(250).Tone(60, 60, Waveform.Sine, 0.02f).Tone(120, 120, Waveform.Sine, 0.008f),
             // Low wind round stone walls with a faint drone.
-            AmbientBed.Fortress => new SoundBuffer(seconds).Noise(26).BandPass(220, 160, 3).Tone(55, 55, Wave.Triangle, 0.01f).Tremolo(1 / 7.0, 0.5f),
+            AmbientBed.Fortress => new SoundBuffer(seconds).Noise(26).BandPass(220, 160, 3).Tone(55, 55, Waveform.Triangle, 0.01f).Tremolo(1 / 7.0, 0.5f),
             _ => throw new ArgumentOutOfRangeException(nameof(bed), bed, "a bed without a recipe"),
         };
         var loop = new SoundBuffer(seconds - overlap);

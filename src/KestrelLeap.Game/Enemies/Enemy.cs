@@ -126,7 +126,7 @@ public sealed class Enemy : Behaviour
     {
         if (mode != Mode.DEAD)
         {
-            RunSummary.Current.Add("enemiesKilled", 1);
+            LevelEvents.Current.RaiseEnemyKilled(this);
             GameAudio.PlayVaried(SoundCue.EnemyFall, 0.1f);
         }
         mode = Mode.DEAD;

@@ -116,7 +116,7 @@ public sealed partial class Control
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
-            RunSummary.Current.Add("hops", 1);
+            LevelEvents.Current.RaiseLanded(outcome, target);
             GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
@@ -128,8 +128,7 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
-            RunSummary.Current.Set("outcome", "won");
-            RunSummary.Current.Set("grade", target.Result());
+            LevelEvents.Current.RaiseLanded(outcome, target);
             if (resultTxt is not null) resultTxt.text = target.Result();
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             ShowRandomSprite(show: false);
@@ -144,7 +143,7 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
-        RunSummary.Current.Set("outcome", "lost");
+        LevelEvents.Current.RaiseLanded(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
         GameManager.GameOver(false, GameOverDelaySeconds);

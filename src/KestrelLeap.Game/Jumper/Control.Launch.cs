@@ -38,6 +38,9 @@ public sealed partial class Control
     public float torqueForce = 5f;
     [NonSerialized] public bool landed;
 
+    /// <summary>Shows a rejected stroke in red with a tip; none in scenes without it.</summary>
+    public RejectedStrokeCue? rejectedCue;
+
     /// <summary>A marker put on each released stroke's apex: the aim point of the launch.</summary>
     public Transform? lineMidSphere;
 
@@ -57,6 +60,7 @@ public sealed partial class Control
         lineMidSphere!.position = apex;
         if (!ValidateCurve(apex))
         {
+            rejectedCue?.Show(points, LaunchMath.Fault(points, apex, facing));
             Clear();
             return false;
         }
@@ -121,6 +125,7 @@ public sealed partial class Control
         DecidePendingMiss();
         if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
         WatchForRest();
+        WatchForLeavingTheWorld();
     }
 
     private void UpdateCameraTracker()

@@ -25,6 +25,26 @@ public static class LaunchMath
         return apex;
     }
 
+    /// <summary>Why a stroke is not a jump, for the tip the player sees; <see cref="StrokeFault.None"/> when it is one.</summary>
+    public static StrokeFault Fault(IReadOnlyList<Vector3> points, Vector3 highestPoint, int facing)
+    {
+        if (points.Count < 2) return StrokeFault.TooShort;
+        if (ValidateCurve(points, highestPoint, facing)) return StrokeFault.None;
+        Vector3 first = points[0];
+        bool apexBehind = facing == 1 ? highestPoint.X < first.X : highestPoint.X > first.X;
+        bool endBehind = facing == 1 && first.X > points[^1].X;
+        return apexBehind || endBehind ? StrokeFault.Backward : StrokeFault.TooLow;
+    }
+
+    /// <summary>The short tip shown over a rejected stroke.</summary>
+    public static string Tip(StrokeFault fault) => fault switch
+    {
+        StrokeFault.Backward => "Draw toward the goal",
+        StrokeFault.TooLow => "Draw higher",
+        StrokeFault.TooShort => "Draw a longer arc",
+        _ => "",
+    };
+
     /// <summary>Whether a stroke is a usable jump for a fighter facing +x (<paramref name="facing"/> = 1) or −x.</summary>
     public static bool ValidateCurve(IReadOnlyList<Vector3> points, Vector3 highestPoint, int facing)
     {
@@ -77,4 +97,19 @@ public static class LaunchMath
     /// <summary>The z component of the spin's angular impulse for an apex <paramref name="apexDistance"/> metres from the hips.</summary>
     public static float SpinImpulseZ(float ejectForce, float apexDistance, float torqueForce, int facing) =>
         ejectForce * apexDistance / TorqueDivisor(facing) * -torqueForce * facing;
+}
+
+/// <summary>What keeps a stroke from being a jump.</summary>
+public enum StrokeFault
+{
+    None,
+
+    /// <summary>A tap or a dot: fewer than two points.</summary>
+    TooShort,
+
+    /// <summary>The apex (or, facing right, the end) lies behind the start.</summary>
+    Backward,
+
+    /// <summary>The apex lies less than the shortest distance from the start.</summary>
+    TooLow,
 }

@@ -36,8 +36,9 @@ internal static class WorldPieces
             PlatformKind.Roof => theme.roof,
             _ => theme.rock,
         });
-        Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre).material =
-            p.kind == PlatformKind.Platform ? theme.platformMaterial : SurfaceMaterial.Stone;
+        MeshRenderer block = Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre);
+        block.material = p.kind == PlatformKind.Platform ? theme.platformMaterial : SurfaceMaterial.Stone;
+        block.castsShadow = true;
         if (p.kind == PlatformKind.Platform)
             Shapes.Visual(go.transform, "Cap", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f),
                 new Vector3(p.size.X + 0.06f, 0.12f, p.size.Z + 0.06f), theme.platformCap).material = theme.capMaterial;
@@ -129,14 +130,26 @@ internal static class WorldPieces
         Shapes.Box(go, new Vector3(600f, 600f, 0.02f), new Vector3(0f, 0f, 0.01f));
     }
 
+    /// <summary>How far the kill floor reaches past the level's first and last element.</summary>
+    public const float KillFloorReachMetres = 60f;
+    public const float KillFloorDepthMetres = 40f;
+
+    /// <summary>How far above the highest element a flight may climb before it counts as gone.</summary>
+    public const float SkyReachMetres = 200f;
+
+    /// <summary>The world a flight stays in: over the kill floor, to a little below its top, and far up.</summary>
+    public static WorldBox WorldBox(float killFloorTop, float minX, float maxX, float highestY) => new(
+        new Vector3(minX - KillFloorReachMetres, killFloorTop - 10f, -KillFloorDepthMetres * 0.5f),
+        new Vector3(maxX + KillFloorReachMetres, highestY + SkyReachMetres, KillFloorDepthMetres * 0.5f));
+
     /// <summary>An untagged floor far below the platforms: whoever falls off the world lands there and loses. It is
     /// not drawn: the scene look's ground or water surface lies on its top. Returns the top's height.</summary>
     public static float KillFloor(float lowestY, float minX, float maxX)
     {
-        float width = maxX - minX + 120f;
+        float width = maxX - minX + 2f * KillFloorReachMetres;
         float top = lowestY - 7f;
         GameObject go = Shapes.Empty("KillFloor", null, new Vector3((minX + maxX) * 0.5f, top, 0f));
-        var size = new Vector3(width, 2f, 40f);
+        var size = new Vector3(width, 2f, KillFloorDepthMetres);
         Shapes.Box(go, size, new Vector3(0f, -1f, 0f));
         return top;
     }
@@ -150,6 +163,17 @@ internal static class WorldPieces
         return line;
     }
 
+    /// <summary>The red line and the tip that answer a stroke that is not a jump.</summary>
+    public static RejectedStrokeCue RejectedStroke(Transform ui)
+    {
+        GameObject go = Shapes.Empty("RejectedStroke", null, Vector3.Zero);
+        RejectedStrokeCue cue = go.AddComponent<RejectedStrokeCue>();
+        cue.line = Polyline(go.transform, "RedLine", RejectedStrokeCue.Red, RejectedStrokeCue.Red, 0.18f);
+        cue.tip = TitleLabel.Make(ui, "StrokeTip", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 330f), new Vector2(1000f, 100f)), 70f, 5f,
+            Shapes.Rgb(1f, 0.86f, 0.84f));
+        return cue;
+    }
+
     private static LineRenderer Polyline(Transform parent, string name, Color start, Color end, float width)
     {
         LineRenderer renderer = Shapes.Empty(name, parent, Vector3.Zero).AddComponent<LineRenderer>();
@@ -158,6 +182,7 @@ internal static class WorldPieces
         renderer.startWidth = width;
         renderer.endWidth = width * 0.7f;
         renderer.useWorldSpace = true;
+        renderer.smoothing = 6;
         return renderer;
     }
 

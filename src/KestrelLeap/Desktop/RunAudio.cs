@@ -44,7 +44,7 @@ internal sealed class RunAudio : IDisposable
             }
         }
         OfflineMixer? mixer = window && wav is null ? null : new OfflineMixer(bank, wav is null ? null : wav.Write);
-        IAudioService? speaker = window ? DeviceAudio(bank) : null;
+        DeviceAudio? speaker = window ? DeviceAudio.Open(bank) : null;
         IAudioService service = (speaker, mixer) switch
         {
             ({ } s, { } m) => new AudioFanOut(s, m),
@@ -52,15 +52,9 @@ internal sealed class RunAudio : IDisposable
             (null, { } m) => m,
             _ => new OfflineMixer(bank),
         };
-        return new RunAudio(service, mixer, wav, speaker as IDisposable);
+        return new RunAudio(service, mixer, wav, speaker);
     }
 
-    /// <summary>The window's speakers; none until a device exists.</summary>
-    private static IAudioService? DeviceAudio(SoundBank bank)
-    {
-        _ = bank;
-        return null;
-    }
 
     /// <summary>Completes the WAV file; false (with the reason) when the disk refused.</summary>
     public bool Finish(out string? error)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 
 namespace KestrelLeap.Session;
@@ -24,8 +25,11 @@ public sealed class GameSession : IDisposable
         engine.input.source = feed;
         engine.screenWidth = width;
         engine.screenHeight = height;
+        levelTally = new LevelTally(engine.GetSystem<LevelEvents>());
         registerScenes(engine);
     }
+
+    public LevelTally levelTally { get; }
 
     public EngineContext engine { get; }
 

@@ -29,9 +29,10 @@ public static class RunReport
             w.WriteNumber("objects", engine.objectCount);
             w.WriteNumber("haptics", hapticsTriggered);
             w.WriteString("stateHash", session.StateFingerprint());
-            RunSummary summary = engine.GetSystem<RunSummary>();
-            WriteFields(w, "game", summary.fields.Select(f => new KeyValuePair<string, object?>(f.Key, f.Value)));
-            foreach (KeyValuePair<string, IReadOnlyList<KeyValuePair<string, object?>>> section in summary.sections)
+            w.WriteStartObject("game");
+            session.levelTally.Write(w, engine);
+            w.WriteEndObject();
+            foreach (KeyValuePair<string, IReadOnlyList<KeyValuePair<string, object?>>> section in engine.GetSystem<RunSummary>().sections)
                 WriteFields(w, section.Key, section.Value);
 
             w.WriteStartObject("timing");
