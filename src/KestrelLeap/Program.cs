@@ -73,7 +73,7 @@ public static class Program
         try
         {
             if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
-                log.Write(LogLevel.Warning, $"the data folder cannot be written ({full}): progress, the log and analytics are not kept in this run");
+                log.Write(LogLevel.Warning, $"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
             if (replay?.droppedLine is { } dropped) log.Write(LogLevel.Warning, dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;

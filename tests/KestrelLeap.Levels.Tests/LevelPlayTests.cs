@@ -113,9 +113,9 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void Main1_HopOntoALeftTarget_StandsOnItsStandingPoint_ThenLeapsBackLeftToWin()
+    public void Main5_HopOntoALeftTarget_StandsOnItsStandingPoint_ThenLeapsBackLeftToWin()
     {
-        using var s = new LevelSession("Main1", Win("Main1"));
+        using var s = new LevelSession("Main5", Win("Main5"));
         Control c = s.fighter;
         Target hopTarget = s.Find<Target>("hop");
         Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 10f));
@@ -148,9 +148,9 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void Main2_ClimbsThreeLedges_WithTheCameraHeldToItsColumn()
+    public void Main9_ClimbsThreeLedges_WithTheCameraHeldToItsColumn()
     {
-        using var s = new LevelSession("Main2", Win("Main2"));
+        using var s = new LevelSession("Main9", Win("Main9"));
         Control c = s.fighter;
         Transform tracker = c.camTracker!;
         float lowest = float.MaxValue, highest = float.MinValue;
@@ -236,8 +236,7 @@ public class LevelPlayTests
         GameObject guard = s.Find<Transform>("guard").gameObject;
         Touch(c.head!, onGround: false, null, guard);
         if (feetOnThePad) Touch(c.leftFoot!, onGround: true, s.Find<Target>("goal"), null);
-        s.host.RunFrame();
-        Assert.True(c.landed);
+        Assert.True(s.host.RunUntil(() => c.landed, 0.1f), "was the flight not decided by the next physics step?");
         Assert.Equal(expected, c.outcome);
         if (expected == LandingOutcome.LOST) Assert.Same(guard, c.outcomeTouched);
     }

@@ -11,13 +11,23 @@ public sealed class LevelSession : IDisposable
     private readonly GameWorld world;
 
     public LevelSession(string scene, params string[] strokes)
+        : this(scene, null, strokes)
+    {
+    }
+
+    private LevelSession(string scene, PlayerData? saved, string[] strokes)
     {
         world = GameWorld.WithScenes();
         LevelCatalogue.RegisterLevels(host.engine);
+        if (saved is not null) world.SaveRecord(saved);
         input = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse), host.input);
         host.engine.input.source = input;
         host.Load(scene);
     }
+
+    /// <summary>The game opened as a player opens it: the start-up scene with a save at this level, which loads its scene.</summary>
+    public static LevelSession ThroughBoot(int savedLevel, params string[] strokes) =>
+        new(BootScene.Name, new PlayerData { level = savedLevel, tutorial = false }, strokes);
 
     public EngineHost host => world.host;
     public GameWorld game => world;

@@ -132,7 +132,7 @@ public class ProgramRunTests : IDisposable
         JsonNode trainer = JsonNode.Parse(stdout)!["trainer"]!;
         Assert.Equal("crashed", (string?)trainer["result"]);
         Assert.True((double?)trainer["landingAngle"] > 70);
-        Assert.NotEqual(0.0, (double?)trainer["rotationDegrees"]);
+        Assert.InRange((double)trainer["rotationDegrees"]!, 90.0, 300.0); // an open leap turns back half way
 
         (_, string idle, _) = Run("--headless", "--scene", "Backflip", "--frames", "60", "--data-dir", Path("data"), "--report", "-");
         JsonNode still = JsonNode.Parse(idle)!["trainer"]!;

@@ -37,6 +37,7 @@ internal sealed class LevelStats
         {
             null => "",
             { end: PlayEnd.Won } => exact.grade,
+            { end: PlayEnd.Lost } => $"lost ({exact.lossCause})",
             _ => exact.end.ToString().ToLowerInvariant(),
         };
         stats.narrowWins = WinShare(all, PlayKind.NoisyNarrow);

@@ -20,6 +20,13 @@ internal sealed class Clock
     public bool inFixedStep;
     public int fixedStepCount;
 
+    /// <summary>
+    /// Drops the part of a physics step that the frames have run ahead of the steps, so a scene begins on a step
+    /// boundary: its frames and steps then fall the same way however long the scenes before it ran, and a scripted
+    /// stroke meets the same physics whether the level was opened directly or loaded later.
+    /// </summary>
+    public void StartSceneOnAStepBoundary() => fixedTimeAsDouble = timeAsDouble;
+
     /// <summary>Advances one frame by a real time step; returns the scaled step.</summary>
     public void BeginFrame(float realSeconds)
     {

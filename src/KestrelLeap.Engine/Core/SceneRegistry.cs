@@ -104,6 +104,7 @@ internal sealed class SceneRegistry
         engine.objects.DestroySceneObjects();
         engine.routines.ForgetDestroyedOwners();
         old.isLoaded = false;
+        engine.clock.StartSceneOnAStepBoundary();
         var scene = new Scene(name, IndexOf(name));
         activeScene = scene;
         using (engine.objects.Batch())

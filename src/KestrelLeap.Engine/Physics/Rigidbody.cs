@@ -158,12 +158,15 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Radians per second about each world axis.</summary>
+    /// <summary>Radians per second about each world axis. A spin set above <see cref="maxAngularVelocity"/> is set
+    /// at the cap: uncapped, the first substep would turn the body and its joints at the full rate.</summary>
     public Vector3 angularVelocity
     {
         get => body is null ? pendingAngularVelocity : body.rigidBody.AngularVelocity.ToNumerics();
         set
         {
+            float length = value.Length();
+            if (length > maxAngularVelocityValue) value *= maxAngularVelocityValue / length;
             pendingAngularVelocity = value;
             if (body is not null && !isKinematicValue) body.rigidBody.AngularVelocity = value.ToJ();
         }

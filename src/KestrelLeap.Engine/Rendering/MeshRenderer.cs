@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn with a dark outline and a rim light, so a character stands out from any backdrop.</summary>
     public bool outlined;
 
+    /// <summary>A solid block that characters stand on and that shades the ground or water below it.</summary>
+    public bool castsShadow;
+
     /// <summary>An offset of the shape inside its object (a collider-sized body drawn from a unit mesh, say).</summary>
     public Vector3 meshOffset;
     public Vector3 meshScale = Vector3.One;

@@ -11,12 +11,14 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<LineRenderer> lineList = new(8);
     private readonly List<TrailRenderer> trailList = new(8);
     private readonly List<ParticleSystem> particleList = new(16);
+    private readonly List<ShadowCaster> shadowList = new(8);
 
     public IReadOnlyList<Camera> cameras => cameraList;
     public IReadOnlyList<MeshRenderer> meshes => meshList;
     public IReadOnlyList<LineRenderer> lines => lineList;
     public IReadOnlyList<TrailRenderer> trails => trailList;
     public IReadOnlyList<ParticleSystem> particleSystems => particleList;
+    public IReadOnlyList<ShadowCaster> shadowCasters => shadowList;
 
     /// <summary>The surroundings of the scene (sky, surface, fog, light), or none for a plain clear colour.</summary>
     public SceneLook? look { get; internal set; }
@@ -39,6 +41,8 @@ public sealed class RenderRegistry : IEngineSystem
     internal void Remove(LineRenderer r) => lineList.Remove(r);
     internal void Add(TrailRenderer r) => AddOnce(trailList, r);
     internal void Remove(TrailRenderer r) => trailList.Remove(r);
+    internal void Add(ShadowCaster s) => AddOnce(shadowList, s);
+    internal void Remove(ShadowCaster s) => shadowList.Remove(s);
     internal void Add(ParticleSystem p) => AddOnce(particleList, p);
     internal void Remove(ParticleSystem p) => particleList.Remove(p);
 

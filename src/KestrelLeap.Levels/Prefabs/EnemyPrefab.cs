@@ -13,11 +13,12 @@ namespace KestrelLeap.Levels;
 /// </summary>
 public static class EnemyPrefab
 {
-    private static readonly Color Suit = Shapes.Rgb(0.27f, 0.29f, 0.36f);
-    private static readonly Color Skin = Shapes.Rgb(0.86f, 0.68f, 0.55f);
-    private static readonly Color Cap = Shapes.Rgb(0.55f, 0.16f, 0.18f);
-    private static readonly Color Boots = Shapes.Rgb(0.12f, 0.12f, 0.14f);
-    private static readonly Color Glasses = Shapes.Rgb(0.05f, 0.05f, 0.07f);
+    // A threat at a glance: near-black armour, crimson beret and shoulder plates, a glowing red visor.
+    private static readonly Color Suit = Shapes.Rgb(0.15f, 0.16f, 0.20f);
+    private static readonly Color Skin = Shapes.Rgb(0.78f, 0.60f, 0.50f);
+    private static readonly Color Cap = Shapes.Rgb(0.78f, 0.10f, 0.12f);
+    private static readonly Color Boots = Shapes.Rgb(0.08f, 0.08f, 0.10f);
+    private static readonly Color Glasses = Shapes.Rgb(1.00f, 0.20f, 0.12f);
 
     private const float Side = 0.1f;
     private const float ArmSide = 0.28f;
@@ -62,11 +63,15 @@ public static class EnemyPrefab
 
         Shapes.Visual(head, "Cap", PrimitiveType.Cylinder, new(0f, 0.1f, 0f), new(0.3f, 0.1f, 0.3f), Cap);
         Shapes.Visual(head, "Peak", PrimitiveType.Cube, new(0f, 0.08f, 0.14f), new(0.22f, 0.03f, 0.12f), Cap);
-        Shapes.Visual(head, "Glasses", PrimitiveType.Cube, new(0f, 0.02f, 0.12f), new(0.22f, 0.05f, 0.06f), Glasses);
+        Shapes.Visual(head, "Glasses", PrimitiveType.Cube, new(0f, 0.02f, 0.12f), new(0.24f, 0.06f, 0.06f), Glasses).material = SurfaceMaterial.Glow;
+        foreach (float side in (float[])[-1f, 1f])
+            Shapes.Visual(spine.transform, "ShoulderPlate", PrimitiveType.Cube, new(side * 0.25f, 0.24f, 0f), new(0.2f, 0.09f, 0.32f), Cap);
         Shapes.Visual(bodies[LeftLeg].transform, "Boot", PrimitiveType.Cube, new(0f, -0.24f, 0.05f), new(0.14f, 0.09f, 0.26f), Boots);
         Shapes.Visual(bodies[RightLeg].transform, "Boot", PrimitiveType.Cube, new(0f, -0.24f, 0.05f), new(0.14f, 0.09f, 0.26f), Boots);
 
         bodies.JoinAll();
+        CharacterLook.Apply(root, head, headScale: 1.2f, limbScale: 1.3f,
+            [bodies[LeftLeg].transform, bodies[RightLeg].transform, bodies[Hips].transform], shadowRadius: 0.5f);
 
         foreach (Rigidbody rb in root.GetComponentsInChildren<Rigidbody>())
             if (!rb.CompareTag(GameTags.Bullet)) rb.gameObject.AddComponent<EnemyBodyPart>();

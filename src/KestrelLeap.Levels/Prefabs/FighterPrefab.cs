@@ -16,8 +16,9 @@ namespace KestrelLeap.Levels;
 public static class FighterPrefab
 {
     private static readonly Color Skin = Shapes.Rgb(0.98f, 0.80f, 0.66f);
-    private static readonly Color Shirt = Shapes.Rgb(0.93f, 0.30f, 0.24f);
-    private static readonly Color Trousers = Shapes.Rgb(0.20f, 0.24f, 0.42f);
+    /// <summary>The fighter's own colour: a saturated magenta that no guard, theme or target uses.</summary>
+    public static readonly Color Shirt = Shapes.Rgb(1.00f, 0.16f, 0.56f);
+    private static readonly Color Trousers = Shapes.Rgb(0.16f, 0.14f, 0.34f);
     private static readonly Color Shoes = Shapes.Rgb(0.13f, 0.13f, 0.16f);
     private static readonly Color Hair = Shapes.Rgb(0.18f, 0.12f, 0.10f);
     private static readonly Color Band = Shapes.Rgb(1f, 0.84f, 0.20f);
@@ -77,6 +78,8 @@ public static class FighterPrefab
         }
 
         AddLooks(bodies);
+        CharacterLook.Apply(root, bodies[Head].transform, headScale: 1.35f, limbScale: 1.5f,
+            [bodies[LeftFoot].transform, bodies[RightFoot].transform, bodies[Hips].transform, bodies[Head].transform], shadowRadius: 0.5f);
         AddStandingPose(root.transform, bodies);
 
         Control c = root.AddComponent<Control>();

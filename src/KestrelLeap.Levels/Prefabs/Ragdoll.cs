@@ -116,6 +116,11 @@ public sealed class Ragdoll
         hinge.axis = blueprint.bendAxis;
         hinge.useSpring = true;
         hinge.spring = new JointSpring(j.spring, 0f, 0f);
+        if (j.lowBend < j.highBend)
+        {
+            hinge.useLimits = true;
+            hinge.limits = new JointLimits(j.lowBend, j.highBend);
+        }
     }
 
     /// <summary>The joint a part was given (a hinge or a driven joint), for owners that drive it.</summary>

@@ -63,7 +63,9 @@ public readonly record struct RagdollJoint(RagdollJointKind kind, float lowBend,
     public static RagdollJoint Driven(float lowBend, float highBend, float twist, float swing, float damper, float spring = 0f) =>
         new(RagdollJointKind.Driven, lowBend, highBend, twist, swing, damper, spring);
 
-    public static RagdollJoint Hinge(float spring) => new(RagdollJointKind.Hinge, 0f, 0f, 0f, 0f, 0f, spring);
+    /// <summary>A sprung hinge; it bends freely unless <paramref name="lowBend"/> lies below <paramref name="highBend"/>.</summary>
+    public static RagdollJoint Hinge(float spring, float lowBend = 0f, float highBend = 0f) =>
+        new(RagdollJointKind.Hinge, lowBend, highBend, 0f, 0f, 0f, spring);
 }
 
 /// <summary>

@@ -37,8 +37,9 @@ public static class TargetPrefab
         block.tag = GameTags.Platform;
         var baseCentre = new Vector3(0f, -baseHeight * 0.5f, 0f);
         Shapes.Box(block, new Vector3(width, baseHeight, DepthMetres), baseCentre);
-        Shapes.Mesh(block, PrimitiveType.Cube, new Vector3(width, baseHeight, DepthMetres), theme?.targetBase ?? Slab, baseCentre).material =
-            theme?.targetMaterial ?? SurfaceMaterial.Plain;
+        MeshRenderer slab = Shapes.Mesh(block, PrimitiveType.Cube, new Vector3(width, baseHeight, DepthMetres), theme?.targetBase ?? Slab, baseCentre);
+        slab.material = theme?.targetMaterial ?? SurfaceMaterial.Plain;
+        slab.castsShadow = true;
 
         GameObject go = Shapes.Empty(name, null, top);
         go.tag = GameTags.Ground;

@@ -36,8 +36,9 @@ internal static class WorldPieces
             PlatformKind.Roof => theme.roof,
             _ => theme.rock,
         });
-        Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre).material =
-            p.kind == PlatformKind.Platform ? theme.platformMaterial : SurfaceMaterial.Stone;
+        MeshRenderer block = Shapes.Mesh(go, PrimitiveType.Cube, p.size, color, centre);
+        block.material = p.kind == PlatformKind.Platform ? theme.platformMaterial : SurfaceMaterial.Stone;
+        block.castsShadow = true;
         if (p.kind == PlatformKind.Platform)
             Shapes.Visual(go.transform, "Cap", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0f),
                 new Vector3(p.size.X + 0.06f, 0.12f, p.size.Z + 0.06f), theme.platformCap).material = theme.capMaterial;

@@ -37,24 +37,37 @@ internal static class BackflipFigure
     /// <summary>Spin rate the hips may reach; the tucked spin asks far more than this.</summary>
     internal const float MaximumSpinRadiansPerSecond = 16f;
 
+    /// <summary>The hips carry the spin the controller imposes. With this inertia (kg·m² about the bend axis) the open
+    /// spin turns the figure about half way round before it lands, whatever the squat, and the capped tucked spin
+    /// makes it one turn for a tuck held about a third to two thirds of a second.</summary>
+    internal const float HipsInertia = 0.1f;
+
+    // Bend limits in degrees: every pose angle the controller uses lies inside them. The shoulders stop short of
+    // 180 so an arm swung overhead never crosses to -180 and is pulled the long way round by its spring.
+    private const float HipLow = -60f, HipHigh = 30f;
+    private const float UpperLegLow = -30f, UpperLegHigh = 120f;
+    private const float LowerLegLow = -140f, LowerLegHigh = 5f;
+    private const float FootLow = -50f, FootHigh = 30f;
+    private const float ShoulderLow = -60f, ShoulderHigh = 175f;
+
     // Every part hangs under the root; a hinge about z holds it at its joint point, both measured from the feet. The
     // near (left) side is drawn lighter so the two legs read apart. The arm's collider reaches past the hand it draws.
     private static readonly RagdollBlueprint Blueprint = new(RagdollLayout.FlatFromFeet, Vector3.UnitZ, continuousCollision: true,
     [
         new(Hips, null, Cube, new(0.22f, 0.2f, 0.32f), new(0f, 1.00f, 0f), Vector3.Zero, 0.9f, RagdollJoint.None, Shorts),
-        new(Torso, Hips, Cube, new(0.24f, 0.48f, 0.34f), new(0f, 1.36f, 0f), new(0f, 1.1f, 0f), 1.1f, Hinge(HipSpring), Shirt),
-        new(RightUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, LegSide), new(0f, 0.95f, LegSide), 0.4f, Hinge(UpperLegSpring), Shorts),
-        new(RightLeg, RightUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, LegSide), new(0f, 0.52f, LegSide), 0.25f, Hinge(LowerLegSpring), Leg),
-        new(RightFoot, RightLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, LegSide), new(0f, 0.1f, LegSide), 1f, Hinge(FootSpring), Shoes),
-        new(LeftUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, -LegSide), new(0f, 0.95f, -LegSide), 0.4f, Hinge(UpperLegSpring), ShortsNear),
-        new(LeftLeg, LeftUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, -LegSide), new(0f, 0.52f, -LegSide), 0.25f, Hinge(LowerLegSpring), LegNear),
-        new(LeftFoot, LeftLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, -LegSide), new(0f, 0.1f, -LegSide), 1f, Hinge(FootSpring), Shoes),
-        new(RightArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, ArmSide), new(0f, 1.55f, ArmSide), 0.2f, Hinge(ShoulderSpring), Shirt)
+        new(Torso, Hips, Cube, new(0.24f, 0.48f, 0.34f), new(0f, 1.36f, 0f), new(0f, 1.1f, 0f), 1.1f, Hinge(HipSpring, HipLow, HipHigh), Shirt),
+        new(RightUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, LegSide), new(0f, 0.95f, LegSide), 0.4f, Hinge(UpperLegSpring, UpperLegLow, UpperLegHigh), Shorts),
+        new(RightLeg, RightUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, LegSide), new(0f, 0.52f, LegSide), 0.25f, Hinge(LowerLegSpring, LowerLegLow, LowerLegHigh), Leg),
+        new(RightFoot, RightLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, LegSide), new(0f, 0.1f, LegSide), 1f, Hinge(FootSpring, FootLow, FootHigh), Shoes),
+        new(LeftUpLeg, Hips, Capsule, new(0.14f, 0.46f, 0.14f), new(0f, 0.74f, -LegSide), new(0f, 0.95f, -LegSide), 0.4f, Hinge(UpperLegSpring, UpperLegLow, UpperLegHigh), ShortsNear),
+        new(LeftLeg, LeftUpLeg, Capsule, new(0.11f, 0.44f, 0.11f), new(0f, 0.31f, -LegSide), new(0f, 0.52f, -LegSide), 0.25f, Hinge(LowerLegSpring, LowerLegLow, LowerLegHigh), LegNear),
+        new(LeftFoot, LeftLeg, Cube, new(0.24f, 0.08f, 0.11f), new(0.04f, 0.04f, -LegSide), new(0f, 0.1f, -LegSide), 1f, Hinge(FootSpring, FootLow, FootHigh), Shoes),
+        new(RightArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, ArmSide), new(0f, 1.55f, ArmSide), 0.2f, Hinge(ShoulderSpring, ShoulderLow, ShoulderHigh), Shirt)
         {
             drawnSize = new(0.1f, 0.34f, 0.1f),
             drawnOffset = new(0f, 0.14f, 0f),
         },
-        new(LeftArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, -ArmSide), new(0f, 1.55f, -ArmSide), 0.2f, Hinge(ShoulderSpring), ShirtNear)
+        new(LeftArm, Torso, Capsule, new(0.1f, 0.62f, 0.1f), new(0f, 1.27f, -ArmSide), new(0f, 1.55f, -ArmSide), 0.2f, Hinge(ShoulderSpring, ShoulderLow, ShoulderHigh), ShirtNear)
         {
             drawnSize = new(0.1f, 0.34f, 0.1f),
             drawnOffset = new(0f, 0.14f, 0f),
@@ -71,6 +84,7 @@ internal static class BackflipFigure
         hips.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ |
             RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         hips.maxAngularVelocity = MaximumSpinRadiansPerSecond;
+        hips.inertiaTensor = new Vector3(HipsInertia);
 
         Rigidbody torso = bodies.Add(Torso);
         GameObject headObject = Shapes.Empty("Head", torso.transform, new Vector3(0f, 0.38f, 0f));

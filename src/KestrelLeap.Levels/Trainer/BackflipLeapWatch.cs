@@ -18,9 +18,15 @@ public enum LeapResult
 /// </summary>
 public sealed class BackflipLeapWatch : Behaviour
 {
-    /// <summary>After take-off, the time in which a tuck sets up a clean backflip (the timing strip marks it).</summary>
+    /// <summary>After take-off, the time in which a tuck sets up a clean backflip (the timing strip marks it): from the
+    /// moment the legs have extended, before which a press is ignored, until the figure is nearly down again.</summary>
     public const float TuckWindowStartSeconds = PlayerBF.TakeOffSeconds;
-    public const float TuckWindowEndSeconds = 0.45f;
+    public const float TuckWindowEndSeconds = 0.9f;
+
+    /// <summary>How long after the tuck to let go: sooner the figure opens short of a turn, later (if it has not
+    /// landed yet) it turns on past one.</summary>
+    public const float OpenAfterTuckMinSeconds = 0.3f;
+    public const float OpenAfterTuckMaxSeconds = 0.65f;
 
     public PlayerBF? player;
 

@@ -19,10 +19,10 @@ public static class BackflipScene
         _ = scene;
         // A crash slows time for the rest of its leap; a retry starts the trainer at full speed again.
         Time.timeScale = 1f;
-        BuildCamera();
         BuildGym();
 
         PlayerBF player = BackflipFigure.Build(FeetPosition);
+        BuildCamera(player.hips_rb!.transform);
         Flips flips = player.gameObject.AddComponent<Flips>();
         flips.backflip = true;
         player.green = Palette.Mint;
@@ -32,10 +32,14 @@ public static class BackflipScene
         BuildCanvas(player);
     }
 
-    private static void BuildCamera()
+    /// <summary>A side camera that slides after the figure, so a backflip that travels back stays in view.</summary>
+    private static void BuildCamera(Transform hips)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = new Vector3(-0.35f, 2.0f, -5.5f);
+        FollowAlongX follow = cameraObject.AddComponent<FollowAlongX>();
+        follow.target = hips;
+        follow.offsetX = cameraObject.transform.position.X - hips.position.X;
         cameraObject.transform.rotation = Rotation.Euler(10f, 0f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
@@ -82,8 +86,8 @@ public static class BackflipScene
 
         BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
         shower.watch = watch;
-        shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
-        shower.detail = UiBuilder.Label(canvas.transform, "ResultDetail", "", UiPlace.At(Anchor.Center, new Vector2(0f, 190f), new Vector2(1000f, 130f)), 48f, Palette.Ink);
+        shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 430f), new Vector2(1000f, 160f)), 110f, 8f);
+        shower.detail = UiBuilder.Label(canvas.transform, "ResultDetail", "", UiPlace.At(Anchor.Center, new Vector2(0f, 300f), new Vector2(1000f, 130f)), 48f, Palette.Ink);
         shower.tally = TrainerRetryButton.Tally(canvas.transform, "StuckCount");
 
         BuildFlipButton(canvas.transform);
@@ -105,29 +109,43 @@ public static class BackflipScene
         label.outlineColor = Palette.CoralDark;
     }
 
-    /// <summary>Under the button: a bar that fills from take-off, the tuck window marked green on it, a cue above it.</summary>
+    /// <summary>Under the button: a bar that fills from take-off, the tuck window marked green on it, the let-go mark
+    /// that a tuck places, labels under it and a cue above it.</summary>
     private static void BuildTimingStrip(Transform canvas, BackflipLeapWatch watch)
     {
-        const float width = 700f, height = 40f;
-        var at = new Vector2(0f, ButtonCentre.Y - ButtonSize / 2f - 90f);
+        const float width = 760f, height = 36f;
+        var at = new Vector2(0f, ButtonCentre.Y - ButtonSize / 2f - 100f);
         Image strip = UiBuilder.Image(canvas, "TimingStrip", UiPlace.At(Anchor.Bottom, at, new Vector2(width, height)), Palette.Cloud, Sprite.RoundedRectangle(12f));
         strip.raycastTarget = false;
+        Image fill = Mark(strip.transform, "Fill", UiPlace.Fill, Palette.InkSoft);
+        fill.fillAmount = 0f;
         float start = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowStartSeconds);
         float end = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowEndSeconds);
-        Image window = UiBuilder.Image(strip.transform, "TuckWindow",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, 0f), new Vector2(width * (end - start), height + 16f)), Palette.Mint);
-        window.raycastTarget = false;
-        Image fill = UiBuilder.Image(strip.transform, "Fill", UiPlace.Fill, Palette.InkSoft, Sprite.RoundedRectangle(12f));
-        fill.raycastTarget = false;
-        fill.fillAmount = 0f;
-        UiBuilder.Label(strip.transform, "WindowLabel", "tuck here",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -52f), new Vector2(300f, 50f)), 36f, Palette.MintDark);
+        Mark(strip.transform, "TuckWindow", Along(width, height + 14f, start, end), Palette.Mint with { a = 0.75f });
+        Image open = Mark(strip.transform, "OpenMark", Along(width, height + 30f, 0f, 0.1f), Palette.Gold with { a = 0.9f });
+        UiBuilder.Label(strip.transform, "WindowLabel", "tuck in the green",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -50f), new Vector2(500f, 50f)), 36f, Palette.MintDark);
+        UiBuilder.Label(strip.transform, "OpenLabel", "let go in the gold",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -92f), new Vector2(500f, 50f)), 36f, Palette.GoldDark);
         UiBuilder.Label(strip.transform, "StripLabel", "take-off",
-            UiPlace.At(Anchor.Left, new Vector2(0f, -52f), new Vector2(200f, 50f)), 32f, Palette.InkSoft);
+            UiPlace.At(Anchor.Left, new Vector2(0f, -50f), new Vector2(200f, 50f)), 32f, Palette.InkSoft);
 
         BackflipTimingStrip timing = canvas.gameObject.AddComponent<BackflipTimingStrip>();
         timing.watch = watch;
         timing.fill = fill;
-        timing.cue = TitleLabel.Make(canvas, "TimingCue", "", UiPlace.At(Anchor.Bottom, at + new Vector2(0f, 60f), new Vector2(600f, 70f)), 56f, 5f);
+        timing.openMark = open.rectTransform;
+        timing.stripWidth = width;
+        timing.cue = TitleLabel.Make(canvas, "TimingCue", "", UiPlace.At(Anchor.Bottom, at + new Vector2(0f, 62f), new Vector2(700f, 70f)), 56f, 5f);
+    }
+
+    /// <summary>A band across the strip from one share of its length to another.</summary>
+    private static UiPlace Along(float width, float height, float from, float to) =>
+        UiPlace.At(Anchor.Left, new Vector2(width * (from + to) / 2f, 0f), new Vector2(width * (to - from), height));
+
+    private static Image Mark(Transform strip, string name, UiPlace place, Color color)
+    {
+        Image mark = UiBuilder.Image(strip, name, place, color);
+        mark.raycastTarget = false;
+        return mark;
     }
 }

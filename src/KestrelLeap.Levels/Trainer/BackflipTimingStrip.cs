@@ -1,11 +1,13 @@
+using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
 namespace KestrelLeap.Levels;
 
 /// <summary>
-/// The strip under the FLIP button: it fills from take-off over <see cref="StripSeconds"/>, with the tuck window
-/// marked on it, and a press in the air says at once whether it came too early, in time or too late.
+/// The strip under the FLIP button: it fills from take-off over <see cref="StripSeconds"/> with the tuck window
+/// marked on it; once the figure tucks, a second mark shows when to let go. Each press and release in the air says
+/// at once whether it came too early, in time or too late.
 /// </summary>
 public sealed class BackflipTimingStrip : Behaviour
 {
@@ -15,18 +17,33 @@ public sealed class BackflipTimingStrip : Behaviour
     public const string TooEarlyText = "too early";
     public const string InTimeText = "tuck!";
     public const string TooLateText = "too late";
+    public const string OpenedSoonText = "opened too soon";
+    public const string OpenText = "open!";
+    public const string OpenedLateText = "opened late";
 
     public BackflipLeapWatch? watch;
     public Image? fill;
+    /// <summary>The let-go mark: hidden until a tuck, then placed that long after it.</summary>
+    public RectTransform? openMark;
+    /// <summary>The strip's width in canvas units, for placing the let-go mark along it.</summary>
+    public float stripWidth;
     public Text? cue;
+
+    [NonSerialized] private double? tuckedAt;
 
     public override void Start()
     {
         cue!.text = "";
+        openMark!.gameObject.SetActive(false);
         ButtonJump.OnPointerDown += OnPress;
+        ButtonJump.OnPointerUp += OnRelease;
     }
 
-    public override void OnDestroy() => ButtonJump.OnPointerDown -= OnPress;
+    public override void OnDestroy()
+    {
+        ButtonJump.OnPointerDown -= OnPress;
+        ButtonJump.OnPointerUp -= OnRelease;
+    }
 
     /// <summary>Where a moment after take-off lies along the strip, 0 to 1.</summary>
     public static float Share(double secondsAfterTakeOff) => Mathf.Clamp01((float)(secondsAfterTakeOff / StripSeconds));
@@ -36,12 +53,41 @@ public sealed class BackflipTimingStrip : Behaviour
     private void OnPress()
     {
         if (watch!.ended || watch.airSeconds is not { } t) return;
-        (string text, Color color) = t < BackflipLeapWatch.TuckWindowStartSeconds ? (TooEarlyText, Palette.Coral)
-            : t <= BackflipLeapWatch.TuckWindowEndSeconds ? (InTimeText, Palette.Mint)
-            : (TooLateText, Palette.Gold);
+        // Until the legs have extended the controller ignores a press.
+        if (!watch.player!.jumping)
+        {
+            Say(TooEarlyText, Palette.Coral);
+            return;
+        }
+        tuckedAt = t;
+        PlaceOpenMark(t);
+        if (t <= BackflipLeapWatch.TuckWindowEndSeconds) Say(InTimeText, Palette.Mint);
+        else Say(TooLateText, Palette.Gold);
+    }
+
+    private void OnRelease()
+    {
+        if (watch!.ended || watch.airSeconds is not { } t || tuckedAt is not { } tucked || !watch.player!.spinning) return;
+        double held = t - tucked;
+        if (held < BackflipLeapWatch.OpenAfterTuckMinSeconds) Say(OpenedSoonText, Palette.Gold);
+        else if (held <= BackflipLeapWatch.OpenAfterTuckMaxSeconds) Say(OpenText, Palette.Mint);
+        else Say(OpenedLateText, Palette.Gold);
+    }
+
+    private void PlaceOpenMark(double tuckSeconds)
+    {
+        float from = Share(tuckSeconds + BackflipLeapWatch.OpenAfterTuckMinSeconds);
+        float to = Share(tuckSeconds + BackflipLeapWatch.OpenAfterTuckMaxSeconds);
+        openMark!.anchoredPosition = new Vector2(stripWidth * (from + to) / 2f, openMark.anchoredPosition.Y);
+        openMark.sizeDelta = new Vector2(MathF.Max(6f, stripWidth * (to - from)), openMark.sizeDelta.Y);
+        openMark.gameObject.SetActive(true);
+    }
+
+    private void Say(string text, Color color)
+    {
         cue!.text = text;
         cue.color = color;
-        cue.transform.localScale = new System.Numerics.Vector3(0.6f);
+        cue.transform.localScale = new Vector3(0.6f);
         cue.transform.TweenScale(1f, 0.2f).WithEase(Easing.BackOut).WithRealTime();
     }
 }

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> seeThrough = new(16);
     private readonly CameraSmoother smoother = new();
     private readonly ColliderOutlines outlines = new();
+    private readonly ContactShadows shadows = new();
     private readonly UiPainter ui;
 
     public SceneRenderer(FontSet fonts, string assetsDirectory)
@@ -62,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
             if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
             Rlgl.SetCullFace(CullBack);
             DrawMeshes(registry);
+            BeginBlended();
+            shadows.Draw(registry, look, disc.Id);
+            EndBlended();
             DrawRibbons(registry, engine, position);
             DrawParticles(registry, rotation);
             if (colliderOutlines) outlines.Draw(engine);

@@ -58,6 +58,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void SpinSetAboveTheCap_IsSetAtTheCap_SoNoSubstepTurnsFaster()
+    {
+        var (host, body) = FloatingBox();
+        body.maxAngularVelocity = 10f;
+        body.angularVelocity = new Vector3(0f, 0f, 500f);
+        Assert.Equal(10f, body.angularVelocity.Z, 3);
+        host.RunFrame();
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(body.rotation.W), 0f, 1f));
+        Assert.True(turned <= 10f * Time.fixedDeltaTime * 1.01f, $"turned {turned} rad in one step");
+    }
+
+    [Fact]
     public void Freezes_HoldTheFrozenWorldAxes()
     {
         var (host, body) = FloatingBox();

@@ -4,7 +4,7 @@ using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.Jumper;
 
-/// <summary>The fighter's stances through a hop on Main1: standing, flight, braced landing and standing again.</summary>
+/// <summary>The fighter's stances through a hop on Main5: standing, flight, braced landing and standing again.</summary>
 public class RigStanceTests
 {
     private static float Spring(Rigidbody part) => part.GetComponent<ConfigurableJoint>()!.slerpDrive.positionSpring;
@@ -19,7 +19,7 @@ public class RigStanceTests
     [Fact]
     public void Hop_MovesTheRigThroughItsStances()
     {
-        using var s = new LevelSession("Main1", "0.3,1.5 3.5,5.5 4.5,5");
+        using var s = new LevelSession("Main5", "0.3,1.5 3.5,5.5 4.5,5");
         Control c = s.fighter;
         Assert.Equal([50f, 0.3f, 50f, 50f, 6f], Springs(c));
         Assert.Equal(ConfigurableJointMotion.Locked, HipsMotion(c));

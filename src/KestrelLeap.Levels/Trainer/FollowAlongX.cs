@@ -1,0 +1,25 @@
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Levels;
+
+/// <summary>Keeps a trainer's camera beside its figure: it slides along x after the target, never up or down, so
+/// a leap that travels stays in view while the floor stays put on screen.</summary>
+public sealed class FollowAlongX : Behaviour
+{
+    public Transform? target;
+
+    /// <summary>The camera's x minus the target's x when it has caught up.</summary>
+    public float offsetX;
+
+    /// <summary>Seconds for the camera to close most (63 %) of the gap.</summary>
+    public float lagSeconds = 0.3f;
+
+    public override void LateUpdate()
+    {
+        if (target is null) return;
+        var position = transform.position;
+        float goal = target.position.X + offsetX;
+        position.X += (goal - position.X) * (1f - MathF.Exp(-Time.unscaledDeltaTime / lagSeconds));
+        transform.position = position;
+    }
+}
