@@ -17,7 +17,11 @@ namespace KestrelLeap.Window;
 /// </summary>
 /// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
 /// renderer finishes the picture).</summary>
-internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present)
+{
+    /// <summary>Seconds from the process's start to the first frame shown, or -1 before it.</summary>
+    public double firstFrameSeconds { get; set; } = -1;
+}
 
 internal static class GameWindow
 {
@@ -142,6 +146,7 @@ internal static class GameWindow
                     failures.Add("--screenshot", options.screenshotPath, failed);
                 EndDrawing();
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 times.draw.Add(drawMs + presentMs);
                 times.present.Add(presentMs);
                 limiter.Wait(session.engine.targetFrameRate, pollEvents);
