@@ -57,6 +57,17 @@ public class OutputPathTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingTheDiskRefuses_StopsBeforeTheRun_WithCode2()
+    {
+        if (!File.Exists("/dev/full")) return;
+        (int exit, string stdout, string stderr) = Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data",
+            "--record", "/dev/full", "--report", "-");
+        Assert.Equal(2, exit);
+        Assert.StartsWith("kestrelleap: --record: ", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
     public void ASavePathThatIsAFolder_IsReported_AndTheReportShowsTheLevelReallyKept()
     {
         Directory.CreateDirectory(Path.Combine(folder, "data", "kestrelleap.dat"));
