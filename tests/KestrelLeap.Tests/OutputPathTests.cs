@@ -16,14 +16,8 @@ public class OutputPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private (int exit, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        string[] expanded = Array.ConvertAll(args, a => a.Replace("{dir}", folder));
-        int exit = Program.Run(expanded, _ => null, stdout, stderr);
-        return (exit, stdout.ToString(), stderr.ToString());
-    }
+    private (int exit, string stdout, string stderr) Run(params string[] args) =>
+        ProgramRuns.Run(Array.ConvertAll(args, a => a.Replace("{dir}", folder)));
 
     [Theory]
     [InlineData("--data-dir", "{dir}/afile", "is a file, not a folder")]
