@@ -1,5 +1,6 @@
 using KestrelLeap.Cli;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
 using KestrelLeap.Desktop;
@@ -103,8 +104,21 @@ public static class Program
                 stderr.WriteLine($"kestrelleap: --audio-out: {audioError}");
                 return ExitUsage;
             }
-            audio.service.muted = options.mute;
             Services.Current.audio = audio.service;
+            var settings = SettingsStore.Open(dataDir, new SettingsOverrides
+            {
+                sound = options.mute ? false : null,
+                cameraShake = options.noShake ? false : null,
+            });
+            session.engine.AddSystem(settings);
+            void ApplySettings(GameSettings s)
+            {
+                audio.service.muted = !s.sound;
+                audio.service.masterVolume = s.volume;
+                shake.enabled = !options.headless && s.cameraShake;
+            }
+            ApplySettings(settings.current);
+            settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try

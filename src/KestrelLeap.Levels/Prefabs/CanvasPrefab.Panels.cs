@@ -19,6 +19,7 @@ public static partial class CanvasPrefab
             UiPlace.At(Anchor.Top, new Vector2(0f, -600f), new Vector2(1000f, 70f)), 52f, Palette.Ink);
 
         ui.progressUI = BuildProgressStrip(panel);
+        BuildSettingsGear(panel, menu);
 
         Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 300f), new Vector2(560f, 130f)), Palette.Ink.WithAlpha(0.72f), Pill);
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
