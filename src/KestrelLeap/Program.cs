@@ -1,5 +1,6 @@
 using KestrelLeap.Cli;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
 using KestrelLeap.Desktop;
@@ -72,7 +73,7 @@ public static class Program
         try
         {
             if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
-                Log.Warning($"the data folder cannot be written ({full}): progress, the log and analytics are not kept in this run");
+                Log.Warning($"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
             if (replay?.droppedLine is { } dropped) Log.Warning(dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
@@ -103,8 +104,21 @@ public static class Program
                 stderr.WriteLine($"kestrelleap: --audio-out: {audioError}");
                 return ExitUsage;
             }
-            audio.service.muted = options.mute;
             Services.Current.audio = audio.service;
+            var settings = SettingsStore.Open(dataDir, new SettingsOverrides
+            {
+                sound = options.mute ? false : null,
+                cameraShake = options.noShake ? false : null,
+            });
+            session.engine.AddSystem(settings);
+            void ApplySettings(GameSettings s)
+            {
+                audio.service.muted = !s.sound;
+                audio.service.masterVolume = s.volume;
+                shake.enabled = !options.headless && s.cameraShake;
+            }
+            ApplySettings(settings.current);
+            settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try

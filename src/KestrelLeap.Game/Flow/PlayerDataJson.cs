@@ -179,13 +179,40 @@ internal static class PlayerDataJson
             bool repaired = false;
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                Member? member = Find(property.Name);
+                // A name with a lone surrogate escape ("\uD800") cannot become text: no member has such a name.
+                Member? member = TryName(property, out string? name) ? Find(name!) : null;
                 if (member is null) continue; // a key this version does not know
                 known++;
-                if (!member.TryRead(property.Value, data)) repaired = true;
+                if (!TryReadMember(member, property.Value, data)) repaired = true;
             }
             quality = known == 0 ? SaveTextQuality.Unusable : repaired ? SaveTextQuality.Repaired : SaveTextQuality.Clean;
             return known == 0 ? new PlayerData() : data;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string? name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = null;
+            return false;
+        }
+    }
+
+    private static bool TryReadMember(Member member, JsonElement value, PlayerData data)
+    {
+        try
+        {
+            return member.TryRead(value, data);
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // a string value with a lone surrogate escape
         }
     }
 

@@ -71,6 +71,7 @@ public static class JsonTree
 
     public static JsonNode Parse(string text)
     {
+        if (text.StartsWith('\uFEFF')) text = text[1..]; // a byte-order mark some editors write
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         int[] lineStarts = LineStarts(bytes);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions

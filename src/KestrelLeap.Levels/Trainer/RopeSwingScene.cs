@@ -26,9 +26,9 @@ public static class RopeSwingScene
     {
         _ = scene;
         BuildCamera();
-        Solid("Floor", new Vector3(0f, -4f, 0f), new Vector3(40f, 8f, 6f), Palette.Leaf);
+        GameObject floor = Solid("Floor", new Vector3(0f, -4f, 0f), new Vector3(40f, 8f, 6f), Palette.Leaf);
         Solid("Ledge", LedgeCentre, LedgeSize, Palette.Sand);
-        Solid("LandingPad", PadCentre, PadSize, Palette.Mint);
+        GameObject pad = Solid("LandingPad", PadCentre, PadSize, Palette.Mint);
         Decoration("PadStripe", PrimitiveType.Cube, PadCentre + new Vector3(0f, PadSize.Y / 2f + 0.01f, 0f),
             new Vector3(0.5f, 0.02f, PadSize.Z * 0.9f), Palette.Gold);
         GameObject rail = Decoration("Rail", PrimitiveType.Cylinder, HolderStart + new Vector3(0f, 0.12f, 0f),
@@ -50,21 +50,34 @@ public static class RopeSwingScene
         rope.startColor = RopeColor;
         rope.endColor = RopeColor;
 
-        BuildHint();
-
         RagdollSwing swing = new GameObject("RagdollSwing").AddComponent<RagdollSwing>();
         swing.ropeHolder = holder.transform;
         swing.joint = swingPoint;
         swing.ragdoll = chest;
         swing.line = rope;
         swing.root = root;
+        root.AddComponent<StandUntilPress>().root = root;
+
+        SwingLandingGoal goal = BuildHud();
+        goal.swing = swing;
+        goal.pad = pad;
+        goal.floor = floor;
+        goal.padTop = PadCentre.Y + PadSize.Y / 2f;
+        foreach (Rigidbody part in root.GetComponentsInChildren<Rigidbody>()) part.gameObject.AddComponent<SwingTouch>().goal = goal;
     }
 
-    private static void BuildHint()
+    private static SwingLandingGoal BuildHud()
     {
         Canvas canvas = UiBuilder.Canvas("Hud");
         TitleLabel.Make(canvas.transform, "Hint", "HOLD TO SWING\nLET GO TO FLY",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 260f), new Vector2(1000f, 220f)), 78f, 6f);
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 300f), new Vector2(1000f, 220f)), 78f, 6f);
+        UiBuilder.Label(canvas.transform, "Goal", "land on the green pad",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 70f)), 48f, Palette.Ink);
+        SwingLandingGoal goal = canvas.gameObject.AddComponent<SwingLandingGoal>();
+        goal.verdict = TitleLabel.Make(canvas.transform, "Verdict", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
+        goal.tally = TrainerRetryButton.Tally(canvas.transform, "LandedCount");
+        TrainerRetryButton.Make(canvas.transform, UiPlace.At(Anchor.TopLeft, new Vector2(150f, -70f), new Vector2(220f, 110f)));
+        return goal;
     }
 
     private static void BuildCamera()
@@ -83,10 +96,11 @@ public static class RopeSwingScene
         return go;
     }
 
-    private static void Solid(string name, Vector3 centre, Vector3 size, Color color)
+    private static GameObject Solid(string name, Vector3 centre, Vector3 size, Color color)
     {
         GameObject go = Shapes.Empty(name, null, centre);
         Shapes.Box(go, size);
         Shapes.Mesh(go, PrimitiveType.Cube, size, color);
+        return go;
     }
 }

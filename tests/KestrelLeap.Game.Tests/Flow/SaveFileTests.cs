@@ -92,6 +92,7 @@ public class SaveFileTests
         { "foreign object", Encoding.ASCII.GetBytes("{\"volume\":0.8,\"name\":\"x\"}") },
         { "bad utf-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
         { "plain text", Encoding.ASCII.GetBytes("level=5") },
+        { "a key with a lone surrogate escape", Encoding.ASCII.GetBytes("{\"\\uD800\":1}") },
     };
 
     [Theory]

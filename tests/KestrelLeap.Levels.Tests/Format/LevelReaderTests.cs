@@ -95,6 +95,10 @@ public class LevelReaderTests
     }
 
     [Fact]
+    public void Read_AcceptsAByteOrderMark_AsEditorsWriteIt() =>
+        Assert.Equal("Main9", LevelReader.Read("Main9.json", "\uFEFF" + Valid).name);
+
+    [Fact]
     public void Read_ReportsEveryFaultAtOnce()
     {
         string text = Valid.Replace("\"guard\"]", "\"nobody\"]").Replace("\"amount\": 90", "\"amount\": \"lots\"");
