@@ -44,6 +44,7 @@ internal sealed class LevelRun
             var host = new EngineHost(dataDir, FrameSeconds);
             host.engine.MakeCurrent();
             Services.Current.haptics = NoHaptics.Instance; // the recorder would keep every request
+            Services.Current.audio = new OfflineMixer(SoundRecipes.Shared); // the headless program's mix
             LevelCatalogue.RegisterGame(host.engine);
             host.RegisterScene(EmptyScene, static _ => { });
             LevelSolution solution = LevelSolutions.For(scene);
@@ -65,6 +66,7 @@ internal sealed class LevelRun
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.RunFrame();
+                Services.Current.audio.Advance(FrameSeconds);
                 long end = Stopwatch.GetTimestamp();
                 bytesByPhase[(int)phase] += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 framesByPhase[(int)phase]++;
