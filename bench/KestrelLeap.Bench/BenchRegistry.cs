@@ -10,5 +10,6 @@ internal static partial class BenchRegistry
         benches["render"] = RenderModelBench.Run;
         benches["levels"] = LevelsBench.Run;
         benches["audio"] = AudioBench.Run;
+        benches["bullets"] = BulletCostBench.Run;
     }
 }

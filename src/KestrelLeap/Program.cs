@@ -66,22 +66,23 @@ public static class Program
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
         bool reportToStdout = options.reportPath == "-";
         Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr, options.verbose ? LogLevel.Info : LogLevel.Warning);
-        Log.toConsole = false;
-        Log.lineWritten += echo;
-        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
+        // The run's engine writes to this log; lines before the engine exists go to it too.
+        var log = new EngineLog { toConsole = false };
+        log.lineWritten += echo;
+        log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
         var failures = new OutputFailures();
         try
         {
             if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
-                Log.Warning($"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
-            if (replay?.droppedLine is { } dropped) Log.Warning(dropped);
+                log.Write(LogLevel.Warning, $"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
+            if (replay?.droppedLine is { } dropped) log.Write(LogLevel.Warning, dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
             int seed = replay?.header.seed ?? 12345;
             GameSession built;
             try
             {
-                built = new GameSession(dataDir, seed, width, height, registerScenes);
+                built = new GameSession(dataDir, seed, width, height, registerScenes, log);
             }
             catch (LevelFileException faulty)
             {
@@ -156,8 +157,8 @@ public static class Program
         }
         finally
         {
-            Log.lineWritten -= echo;
-            Log.OpenFile(null);
+            log.lineWritten -= echo;
+            log.OpenFile(null);
         }
     }
 
