@@ -9,5 +9,6 @@ internal static partial class BenchRegistry
         benches["ui"] = UiFrameBench.Run;
         benches["render"] = RenderModelBench.Run;
         benches["levels"] = LevelsBench.Run;
+        benches["bullets"] = BulletCostBench.Run;
     }
 }

@@ -1,5 +1,6 @@
 using KestrelLeap.Cli;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
 using KestrelLeap.Desktop;
@@ -65,22 +66,23 @@ public static class Program
         string dataDir = Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath());
         bool reportToStdout = options.reportPath == "-";
         Action<LogLevel, string> echo = Echo(reportToStdout ? stderr : stdout, stderr, options.verbose ? LogLevel.Info : LogLevel.Warning);
-        Log.toConsole = false;
-        Log.lineWritten += echo;
-        Log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
+        // The run's engine writes to this log; lines before the engine exists go to it too.
+        var log = new EngineLog { toConsole = false };
+        log.lineWritten += echo;
+        log.OpenFile(Path.Combine(dataDir, "kestrelleap.log"));
         var failures = new OutputFailures();
         try
         {
             if (OutputPaths.ProblemWritingInto(dataDir) is { } full)
-                Log.Warning($"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
-            if (replay?.droppedLine is { } dropped) Log.Warning(dropped);
+                log.Write(LogLevel.Warning, $"the data folder cannot be written ({full}): the save, the log and analytics may not be kept in this run");
+            if (replay?.droppedLine is { } dropped) log.Write(LogLevel.Warning, dropped);
             int width = replay?.header.width ?? options.width;
             int height = replay?.header.height ?? options.height;
             int seed = replay?.header.seed ?? 12345;
             GameSession built;
             try
             {
-                built = new GameSession(dataDir, seed, width, height, registerScenes);
+                built = new GameSession(dataDir, seed, width, height, registerScenes, log);
             }
             catch (LevelFileException faulty)
             {
@@ -103,8 +105,21 @@ public static class Program
                 stderr.WriteLine($"kestrelleap: --audio-out: {audioError}");
                 return ExitUsage;
             }
-            audio.service.muted = options.mute;
             Services.Current.audio = audio.service;
+            var settings = SettingsStore.Open(dataDir, new SettingsOverrides
+            {
+                sound = options.mute ? false : null,
+                cameraShake = options.noShake ? false : null,
+            });
+            session.engine.AddSystem(settings);
+            void ApplySettings(GameSettings s)
+            {
+                audio.service.muted = !s.sound;
+                audio.service.masterVolume = s.volume;
+                shake.enabled = !options.headless && s.cameraShake;
+            }
+            ApplySettings(settings.current);
+            settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
             try
@@ -142,8 +157,8 @@ public static class Program
         }
         finally
         {
-            Log.lineWritten -= echo;
-            Log.OpenFile(null);
+            log.lineWritten -= echo;
+            log.OpenFile(null);
         }
     }
 

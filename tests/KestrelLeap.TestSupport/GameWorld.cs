@@ -5,14 +5,14 @@ using KestrelLeap.Levels;
 
 namespace KestrelLeap.TestSupport;
 
-/// <summary>A fresh program for one test: an empty data folder, a headless host and no class-wide leftovers.</summary>
+/// <summary>A fresh program for one test: an empty data folder and a headless host (whose engine holds every
+/// class-wide value, so nothing leaks from an earlier test).</summary>
 public sealed class GameWorld : IDisposable
 {
     public GameWorld(float frameSeconds = 1f / 60f)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "kl-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        ResetStatics();
         host = new EngineHost(dataDir, frameSeconds);
     }
 
@@ -23,13 +23,6 @@ public sealed class GameWorld : IDisposable
         var world = new GameWorld(frameSeconds);
         SceneCatalogue.RegisterAll(world.host.engine, levelContent ?? (_ => { }));
         return world;
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.ResetForNewRun();
-        GA.ResetForNewRun();
-        SceneLoaderAnimator.ResetForNewRun();
     }
 
     public string dataDir { get; }
@@ -79,7 +72,6 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         try
         {
             Directory.Delete(dataDir, recursive: true);

@@ -71,4 +71,20 @@ public class AudioOutTests : IDisposable
         Assert.Contains("--audio-out:", stderr);
         Assert.False(File.Exists(Path("d/kestrelleap.log")), "did the run start anyway?");
     }
+
+    [Fact]
+    public void StoredSettings_SilenceTheRun_ADamagedFileIsKeptAside_AndMuteIsNeverWritten()
+    {
+        Directory.CreateDirectory(Path("quiet"));
+        File.WriteAllText(Path("quiet/settings.json"), "{\"sound\": false, \"volume\": 0.5}");
+        Assert.All(WinToWav("quiet.wav", "quiet"), s => Assert.Equal(0, s));
+
+        Directory.CreateDirectory(Path("damaged"));
+        File.WriteAllText(Path("damaged/settings.json"), "{{{");
+        Assert.Contains(WinToWav("loud.wav", "damaged"), s => s != 0); // the defaults: sound on
+        Assert.Single(Directory.GetFiles(Path("damaged"), "settings.json.unreadable-*"));
+
+        WinToWav("muted.wav", "fresh", "--mute");
+        Assert.False(File.Exists(Path("fresh/settings.json")), "was --mute written as the player's choice?");
+    }
 }

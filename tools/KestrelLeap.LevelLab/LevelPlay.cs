@@ -24,9 +24,6 @@ internal static class LevelPlay
     {
         string dataDir = Path.Combine(scratchRoot, $"{level.name}-{job.kind}-{job.seed}");
         Directory.CreateDirectory(dataDir);
-        GameManager.ResetForNewRun();
-        GA.ResetForNewRun();
-        SceneLoaderAnimator.ResetForNewRun();
         try
         {
             var host = new EngineHost(dataDir, FrameSeconds, job.seed);
@@ -44,7 +41,6 @@ internal static class LevelPlay
         }
         finally
         {
-            GameManager.ResetForNewRun();
             try
             {
                 Directory.Delete(dataDir, recursive: true);

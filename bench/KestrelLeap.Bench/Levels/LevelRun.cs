@@ -21,6 +21,7 @@ internal sealed class LevelRun
     public readonly List<double> frameMicroseconds = new(4096);
     public readonly long[] bytesByPhase = new long[4];
     public readonly int[] framesByPhase = new int[4];
+    public readonly int[] allocatingFramesByPhase = new int[4];
     public double loadMilliseconds;
     public double physicsMicroseconds;
     public LandingOutcome outcome;
@@ -43,7 +44,9 @@ internal sealed class LevelRun
         {
             var host = new EngineHost(dataDir, FrameSeconds);
             host.engine.MakeCurrent();
-            Services.Current.haptics = NoHaptics.Instance; // the recorder would keep every request
+            // The headless recorders keep every request in a growing list; the game's own services keep nothing.
+            Services.Current.haptics = NoHaptics.Instance;
+            Services.Current.audio = new NoAudio();
             LevelCatalogue.RegisterGame(host.engine);
             host.RegisterScene(EmptyScene, static _ => { });
             LevelSolution solution = LevelSolutions.For(scene);
@@ -66,7 +69,9 @@ internal sealed class LevelRun
                 long start = Stopwatch.GetTimestamp();
                 host.RunFrame();
                 long end = Stopwatch.GetTimestamp();
-                bytesByPhase[(int)phase] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                bytesByPhase[(int)phase] += allocated;
+                if (allocated > 0) allocatingFramesByPhase[(int)phase]++;
                 framesByPhase[(int)phase]++;
                 frameMicroseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
                 if (decidedAt < 0 && Decided(input, probe.control)) decidedAt = i;
@@ -89,5 +94,14 @@ internal sealed class LevelRun
     {
         public static readonly NoHaptics Instance = new();
         public void Trigger(HapticKind kind) { }
+    }
+
+    private sealed class NoAudio : IAudioService
+    {
+        public void Play(string cue, float volume = 1f, float pitch = 1f) { }
+        public void SetAmbient(string? cue, float volume = 1f) { }
+        public float pitchScale { get; set; } = 1f;
+        public float masterVolume { get; set; } = 1f;
+        public bool muted { get; set; }
     }
 }

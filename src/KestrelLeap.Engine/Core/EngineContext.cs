@@ -15,9 +15,12 @@ public sealed class EngineContext
     internal readonly ScheduledCalls scheduledCalls;
     internal readonly SceneRegistry scenes;
     private readonly List<IEngineSystem> systems = new();
+    private readonly Dictionary<Type, object> states = new();
+    private int lastCollisionGroup;
 
-    public EngineContext(string? persistentDataPath = null, int randomSeed = 12345)
+    public EngineContext(string? persistentDataPath = null, int randomSeed = 12345, EngineLog? log = null)
     {
+        this.log = log ?? new EngineLog();
         objects = new ObjectRegistry(this);
         routines = new RoutineScheduler(this);
         scheduledCalls = new ScheduledCalls(this);
@@ -37,6 +40,27 @@ public sealed class EngineContext
     public void MakeCurrent() => current = this;
 
     public TweenRunner tweens { get; }
+
+    /// <summary>This engine's debug log; <see cref="Log"/> writes to the current engine's.</summary>
+    public EngineLog log { get; }
+
+    public TagRegistry tags { get; } = new();
+    public LayerRegistry layers { get; } = new();
+
+    /// <summary>A fresh group number for a ragdoll's colliders that must not collide with each other.</summary>
+    internal int NextCollisionGroup() => ++lastCollisionGroup;
+
+    /// <summary>
+    /// This engine's holder of class-wide values of type <typeparamref name="T"/>, made on first use. Game classes keep
+    /// their static members' storage here, so each engine (each test, each tool thread) starts from fresh values.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (states.TryGetValue(typeof(T), out object? held)) return (T)held;
+        var made = new T();
+        states.Add(typeof(T), made);
+        return made;
+    }
     public InputState input { get; } = new();
     public EngineRandom random { get; }
 

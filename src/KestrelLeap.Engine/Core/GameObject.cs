@@ -22,12 +22,16 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, EngineContext engine)
     {
         objectName = name;
+        this.engine = engine;
         transform = new Transform { owner = this };
         components.Add(transform);
         engine.objects.Register(this);
     }
 
     public Transform transform { get; }
+
+    /// <summary>The engine this object lives in.</summary>
+    internal EngineContext engine { get; }
 
     public override string name
     {
@@ -38,7 +42,7 @@ public sealed class GameObject : EngineObject
     public string tag
     {
         get => objectTag;
-        set => objectTag = Tags.Require(value);
+        set => objectTag = engine.tags.Require(value);
     }
 
     /// <summary>The layer index, 0 to 31.</summary>

@@ -1,82 +1,42 @@
 namespace KestrelLeap.Engine;
 
 /// <summary>
-/// The debug log: plain lines to the console and to a log file in the data folder. Writing never throws into the
-/// game: a line the file refuses (a full disk, a vanished folder) is reported once on the console, and the file is
-/// tried again with the next line.
+/// The debug log of the engine running on this thread (<see cref="EngineContext.log"/>); lines written where no
+/// engine runs (start-up, tools between runs) go to a console-only log of their own, so two engines never share
+/// listeners or files.
 /// </summary>
 public static class Log
 {
-    private static readonly Lock gate = new();
-    private static readonly RetryingLineFile file = new("Log file", "lines go to the console only");
+    private static readonly EngineLog unattached = new();
 
-    /// <summary>Receives every line (level, text); tests use it to read what was logged.</summary>
-    public static event Action<LogLevel, string>? lineWritten;
+    /// <summary>The log the static members act on: the current engine's, or the unattached one.</summary>
+    public static EngineLog current => EngineContext.CurrentOrNull?.log ?? unattached;
 
-    /// <summary>Whether lines also go to the console (the window turns it on; tests keep it quiet).</summary>
-    public static bool toConsole { get; set; }
+    /// <summary>Receives every line (level, text) of the current engine; tests use it to read what was logged.</summary>
+    public static event Action<LogLevel, string>? lineWritten
+    {
+        add => current.lineWritten += value;
+        remove => current.lineWritten -= value;
+    }
 
-    public static string? logFilePath => file.path;
+    /// <summary>Whether the current engine's lines also go to the console (the window turns it on; tests keep it quiet).</summary>
+    public static bool toConsole
+    {
+        get => current.toConsole;
+        set => current.toConsole = value;
+    }
+
+    public static string? logFilePath => current.logFilePath;
 
     /// <summary>Whether the last line reached the file.</summary>
-    public static bool fileWorking => file.working;
+    public static bool fileWorking => current.fileWorking;
 
-    /// <summary>Appends lines to this file from now on (the folder is created); null stops writing a file.</summary>
-    public static void OpenFile(string? path)
-    {
-        string? problem;
-        lock (gate) problem = file.Open(path);
-        if (problem is not null) Console(LogLevel.Warning, problem);
-    }
+    /// <summary>Appends the current engine's lines to this file from now on (the folder is created); null stops it.</summary>
+    public static void OpenFile(string? path) => current.OpenFile(path);
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    private static void Write(LogLevel level, string message)
-    {
-        string? problem;
-        lock (gate)
-        {
-            ToConsole(level, message);
-            problem = file.Append(Prefixed(level, message));
-        }
-        Notify(level, message);
-        if (problem is not null) Console(LogLevel.Warning, problem);
-    }
-
-    /// <summary>A line for the console only: the file's own trouble must not be written into the file.</summary>
-    private static void Console(LogLevel level, string message)
-    {
-        lock (gate) ToConsole(level, message);
-        Notify(level, message);
-    }
-
-    private static void ToConsole(LogLevel level, string message)
-    {
-        if (!toConsole) return;
-        try
-        {
-            if (level == LogLevel.Error) System.Console.Error.WriteLine(Prefixed(level, message));
-            else System.Console.WriteLine(Prefixed(level, message));
-        }
-        catch (IOException)
-        {
-            // a closed console (a broken pipe) must not stop the game
-        }
-    }
-
-    private static void Notify(LogLevel level, string message)
-    {
-        try
-        {
-            lineWritten?.Invoke(level, message);
-        }
-        catch (IOException)
-        {
-            // a listener that echoes to a closed console
-        }
-    }
+    public static void Info(string message) => current.Write(LogLevel.Info, message);
+    public static void Warning(string message) => current.Write(LogLevel.Warning, message);
+    public static void Error(string message) => current.Write(LogLevel.Error, message);
 
     public static string Prefixed(LogLevel level, string message) => level switch
     {

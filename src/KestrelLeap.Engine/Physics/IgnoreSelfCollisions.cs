@@ -6,14 +6,13 @@ namespace KestrelLeap.Engine;
 /// </summary>
 public sealed class IgnoreSelfCollisions : Behaviour
 {
-    private static int lastGroup;
     [NonSerialized] private int group;
 
     internal int Group
     {
         get
         {
-            if (group == 0) group = Interlocked.Increment(ref lastGroup);
+            if (group == 0) group = gameObject.engine.NextCollisionGroup();
             return group;
         }
     }

@@ -8,26 +8,37 @@ namespace KestrelLeap.Game;
 /// </summary>
 public sealed class ButtonJump : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public static event Action? OnPointerDown;
-    public static event Action? OnPointerUp;
+    /// <summary>The two shared event lists, one pair per engine.</summary>
+    private sealed class Listeners
+    {
+        public Action? down, up;
+    }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => OnPointerDown?.Invoke();
+    private static Listeners listeners => EngineContext.Current.State<Listeners>();
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => OnPointerUp?.Invoke();
+    public static event Action? OnPointerDown
+    {
+        add => listeners.down += value;
+        remove => listeners.down -= value;
+    }
+
+    public static event Action? OnPointerUp
+    {
+        add => listeners.up += value;
+        remove => listeners.up -= value;
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => listeners.down?.Invoke();
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => listeners.up?.Invoke();
 
     /// <summary>A gone button takes every listener with it, whoever added them.</summary>
     public override void OnDestroy()
     {
-        OnPointerDown = null;
-        OnPointerUp = null;
+        listeners.down = null;
+        listeners.up = null;
     }
 
     /// <summary>Whether anyone listens; lets a fresh program start from empty lists.</summary>
-    internal static bool hasListeners => OnPointerDown is not null || OnPointerUp is not null;
-
-    internal static void ClearListeners()
-    {
-        OnPointerDown = null;
-        OnPointerUp = null;
-    }
+    internal static bool hasListeners => listeners.down is not null || listeners.up is not null;
 }

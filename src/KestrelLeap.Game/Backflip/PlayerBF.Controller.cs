@@ -40,15 +40,62 @@ public sealed partial class PlayerBF : Behaviour
     /// <summary>The angle the last landing judgement measured, in degrees; none before the first.</summary>
     [NonSerialized] public float? judgedLandingDegrees;
 
-    // Class-wide: they outlive the scene, and the ground-contact reporter raises `land` from outside.
-    public static bool jumped;
-    public static bool land;
-    public static bool fallen;
-    public static bool canSwitch;
-    public static bool freeplay;
-    public static bool subLevel;
-    public static bool canLand;
-    public static bool landedOnObs;
+    // Class-wide: they outlive the scene, and the ground-contact reporter raises `land` from outside. Their storage
+    // belongs to the running engine, so each run starts with them all false.
+    private sealed class Shared
+    {
+        public bool jumped, land, fallen, canSwitch, freeplay, subLevel, canLand, landedOnObs;
+    }
+
+    private static Shared shared => EngineContext.Current.State<Shared>();
+
+    public static bool jumped
+    {
+        get => shared.jumped;
+        set => shared.jumped = value;
+    }
+
+    public static bool land
+    {
+        get => shared.land;
+        set => shared.land = value;
+    }
+
+    public static bool fallen
+    {
+        get => shared.fallen;
+        set => shared.fallen = value;
+    }
+
+    public static bool canSwitch
+    {
+        get => shared.canSwitch;
+        set => shared.canSwitch = value;
+    }
+
+    public static bool freeplay
+    {
+        get => shared.freeplay;
+        set => shared.freeplay = value;
+    }
+
+    public static bool subLevel
+    {
+        get => shared.subLevel;
+        set => shared.subLevel = value;
+    }
+
+    public static bool canLand
+    {
+        get => shared.canLand;
+        set => shared.canLand = value;
+    }
+
+    public static bool landedOnObs
+    {
+        get => shared.landedOnObs;
+        set => shared.landedOnObs = value;
+    }
 
     private const float SupportForcePerStep = 1000f;
 

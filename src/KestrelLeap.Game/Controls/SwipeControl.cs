@@ -28,7 +28,11 @@ public sealed class SwipeControl : Behaviour
     [NonSerialized] private Vector2 _currentSwipe;
 
     /// <summary>Reset to None by a swipe too short to classify; nothing else writes it.</summary>
-    public static Swipe SwipeDirection;
+    public static Swipe SwipeDirection
+    {
+        get => EngineContext.Current.State<EngineSlot<Swipe>>().value;
+        set => EngineContext.Current.State<EngineSlot<Swipe>>().value = value;
+    }
 
     public static class GetCardinalDirections
     {

@@ -6,13 +6,10 @@ namespace KestrelLeap.Game;
 /// <summary>The game's progression reports. One wrapper lives for the whole run; a later copy removes itself.</summary>
 public sealed class GA : Behaviour
 {
-    // One per engine thread: tools play several levels at once, each on a thread of its own.
-    [ThreadStatic] private static GA? instance;
-
     public static GA? Instance
     {
-        get => instance;
-        private set => instance = value;
+        get => EngineContext.Current.State<EngineSlot<GA>>().value;
+        private set => EngineContext.Current.State<EngineSlot<GA>>().value = value;
     }
 
     public override void Awake()
@@ -45,7 +42,4 @@ public sealed class GA : Behaviour
 
     internal static string StageName(int level, string levelName) =>
         levelName + "_level_" + level.ToString("D3", CultureInfo.InvariantCulture);
-
-    /// <summary>Forgets the wrapper (a test or a fresh engine starts without one).</summary>
-    internal static void ResetForNewRun() => Instance = null;
 }

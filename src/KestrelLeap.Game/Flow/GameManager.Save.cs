@@ -12,19 +12,16 @@ public sealed partial class GameManager
     /// <summary>Reads the record from the file (defaults when there is none) into <see cref="PlayerData"/>.</summary>
     public PlayerData Load()
     {
-        playerData = SaveFile.Read(filePath) ?? new PlayerData();
-        return playerData;
+        return shared.playerData = SaveFile.Read(filePath) ?? new PlayerData();
     }
 
     public static void Save()
     {
-        if (!SaveFile.Write(filePath, PlayerData)) lastSaveFailed = true;
+        if (!SaveFile.Write(filePath, PlayerData)) shared.lastSaveFailed = true;
     }
 
-    [ThreadStatic] private static bool lastSaveFailed;
-
     /// <summary>A save of this run was refused by the disk: the file holds less than the game has in memory.</summary>
-    public static bool saveFailed => lastSaveFailed;
+    public static bool saveFailed => shared.lastSaveFailed;
 
     /// <summary>The level the save file holds now (0 when there is none), which is what the next start opens.</summary>
     public static int StoredLevel() => SaveFile.StoredLevel(filePath) ?? 0;

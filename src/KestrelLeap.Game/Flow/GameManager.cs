@@ -20,42 +20,60 @@ public sealed partial class GameManager : Behaviour
         COMPLETED = 3,
     }
 
-    // Class-wide values are per engine thread: tools play several levels at once, each on a thread of its own.
-    [ThreadStatic] private static Status currentStatus;
-    [ThreadStatic] private static GameManager? instance;
-    [ThreadStatic] public static int gameCounter;
+    /// <summary>The storage behind the class-wide members: one per engine, so each run starts from fresh values.</summary>
+    private sealed class Shared
+    {
+        public Status status;
+        public GameManager? instance;
+        public int gameCounter;
+        public PlayerData playerData = new();
+        public bool winner;
+        public int tries;
+        public bool lastSaveFailed;
+    }
+
+    private static Shared shared => EngineContext.Current.State<Shared>();
 
     public static Status status
     {
-        get => currentStatus;
-        private set => currentStatus = value;
+        get => shared.status;
+        private set => shared.status = value;
     }
 
     public static GameManager? Instance
     {
-        get => instance;
-        private set => instance = value;
+        get => shared.instance;
+        private set => shared.instance = value;
+    }
+
+    public static int gameCounter
+    {
+        get => shared.gameCounter;
+        set => shared.gameCounter = value;
+    }
+
+    public static bool winner
+    {
+        get => shared.winner;
+        set => shared.winner = value;
     }
 
     public GameObject? player;
     public UIManager? ui;
     public ParticleSystem?[] confettiPS = [];
-    [ThreadStatic] private static PlayerData? playerData;
     public bool clearAll;
-    [ThreadStatic] public static bool winner;
     public SlowMotion? slowMotion;
-    [ThreadStatic] private static int tries;
 
     public static UIManager UI =>
         Instance?.ui ?? throw new InvalidOperationException("the level's GameManager has no UIManager set");
 
-    public static PlayerData PlayerData => playerData ??= new PlayerData();
+    public static PlayerData PlayerData => shared.playerData;
 
     public static SlowMotion SlowMotion =>
         Instance?.slowMotion ?? throw new InvalidOperationException("the level's GameManager has no SlowMotion set");
 
     /// <summary>Level endings since the program started.</summary>
-    internal static int triesSoFar => tries;
+    internal static int triesSoFar => shared.tries;
 
     public override void Awake()
     {
@@ -84,7 +102,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Counts the ending and shows its panel <paramref name="delay"/> scaled seconds later.</summary>
     public static void GameOver(bool success, float delay)
     {
-        tries++;
+        shared.tries++;
         GameManager manager = Instance ?? throw new InvalidOperationException("GameOver needs a level's GameManager");
         RunDelayed(manager, () => EndLevel(success), delay);
     }
@@ -127,16 +145,4 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     public static string RetryScene(string openScene) =>
         Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene) ? LevelScenes.NameFor(PlayerData.level) : openScene;
-
-    /// <summary>Forgets every class-wide value, as at program start (each test runs as a fresh program).</summary>
-    internal static void ResetForNewRun()
-    {
-        status = Status.NOT_STARTED;
-        Instance = null;
-        gameCounter = 0;
-        playerData = new PlayerData();
-        winner = false;
-        tries = 0;
-        lastSaveFailed = false;
-    }
 }

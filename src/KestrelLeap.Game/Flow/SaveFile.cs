@@ -67,55 +67,11 @@ internal static class SaveFile
     /// <summary>Writes the record; false (and a logged error) when the disk refused, the old file then stays as it was.</summary>
     public static bool Write(string path, PlayerData data)
     {
-        string temp = path + ".tmp";
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            byte[] bytes = utf8NoMark.GetBytes(PlayerDataJson.Write(data));
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Save file '{path}' could not be written: {error.Message}");
-            TryDelete(temp);
-            return false;
-        }
+        if (AtomicFile.TryWrite(path, utf8NoMark.GetBytes(PlayerDataJson.Write(data)), out string? error)) return true;
+        Log.Error($"Save file '{path}' could not be written: {error}");
+        return false;
     }
 
     /// <summary>Renames a damaged file next to itself; returns the new name, or none if it could not be moved.</summary>
-    internal static string? KeepAside(string path)
-    {
-        string stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string target = stem;
-        for (int n = 1; File.Exists(target); n++) target = stem + "-" + n;
-        try
-        {
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Damaged save file '{path}' could not be moved aside: {error.Message}");
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            _ = error; // a leftover temporary file is overwritten by the next save
-        }
-    }
+    internal static string? KeepAside(string path) => AtomicFile.KeepAside(path, "save file");
 }

@@ -12,13 +12,10 @@ public sealed class SceneLoaderAnimator : Behaviour
 {
     public const float ProgressFillSeconds = 2f;
 
-    // One per engine thread: tools play several levels at once, each on a thread of its own.
-    [ThreadStatic] private static SceneLoaderAnimator? instance;
-
     public static SceneLoaderAnimator? Instance
     {
-        get => instance;
-        private set => instance = value;
+        get => EngineContext.Current.State<EngineSlot<SceneLoaderAnimator>>().value;
+        private set => EngineContext.Current.State<EngineSlot<SceneLoaderAnimator>>().value = value;
     }
 
     public CanvasGroup? panel;
@@ -91,7 +88,4 @@ public sealed class SceneLoaderAnimator : Behaviour
     private T Require<T>(T? reference, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(reference))] string field = "")
         where T : class =>
         reference ?? throw new InvalidOperationException($"SceneLoaderAnimator on '{name}' has no {field} set");
-
-    /// <summary>Forgets the loader (each test runs as a fresh program).</summary>
-    internal static void ResetForNewRun() => Instance = null;
 }

@@ -20,6 +20,7 @@ public sealed partial class Control : Behaviour
     public const float SampleStepMetres = 0.05f;
 
     [NonSerialized] public bool pressed;
+    [NonSerialized] private bool pressOnButton;
     [NonSerialized] public Vector3 currentPosition;
 
     /// <summary>The layers the pointer ray may hit: the drawing surface.</summary>
@@ -45,13 +46,20 @@ public sealed partial class Control : Behaviour
     private bool HandleInput()
     {
         // A quick click brings both in one frame: the press is handled first.
-        if (Input.GetMouseButtonDown(0) && readyToDraw) BeginStroke();
+        if (Input.GetMouseButtonDown(0) && readyToDraw)
+        {
+            // A press on a button (the settings gear) is the button's, not the start of a stroke.
+            pressOnButton = PointerOnButton();
+            if (!pressOnButton) BeginStroke();
+        }
         if (Input.GetMouseButtonUp(0))
         {
             pressed = false;
             arrow?.SetActive(false);
             hand?.gameObject.SetActive(false);
-            if (readyToDraw && !LaunchDecision()) return false;
+            bool onButton = pressOnButton;
+            pressOnButton = false;
+            if (readyToDraw && !onButton && !LaunchDecision()) return false;
         }
         if (pressed) Sample();
         return true;
@@ -107,4 +115,11 @@ public sealed partial class Control : Behaviour
     }
 
     private void Clear() => Line.Instance!.ClearCurrentLine();
+
+    private static bool PointerOnButton()
+    {
+        Vector3 pointer = Input.mousePosition;
+        GameObject? hit = EventSystem.current.RaycastTopmost(new Vector2(pointer.X, pointer.Y));
+        return hit?.GetComponent<Button>() is { } button && button.IsInteractable();
+    }
 }

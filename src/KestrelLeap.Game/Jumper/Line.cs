@@ -10,13 +10,10 @@ namespace KestrelLeap.Game;
 public sealed class Line : Behaviour
 {
     /// <summary>The line of the scene loaded last; a new scene's line replaces it.</summary>
-    // One per engine thread: tools play several levels at once, each on a thread of its own.
-    [ThreadStatic] private static Line? instance;
-
     public static Line? Instance
     {
-        get => instance;
-        private set => instance = value;
+        get => EngineContext.Current.State<EngineSlot<Line>>().value;
+        private set => EngineContext.Current.State<EngineSlot<Line>>().value = value;
     }
 
     public LineRenderer? currentPolyline;

@@ -1,13 +1,19 @@
+using System.Numerics;
 using KestrelLeap.Engine;
 
 namespace KestrelLeap.Game;
 
-/// <summary>The opening panel: the first release of the touch starts the level.</summary>
+/// <summary>The opening panel: the first release of the touch starts the level (except on the settings gear).</summary>
 public sealed class MenuPanel : BaseScreen
 {
+    /// <summary>The gear that opens the settings; a release over it does not start the level.</summary>
+    public RectTransform? settingsButton;
+
     public override void Update()
     {
         if (!Input.GetMouseButtonUp(0)) return;
+        Vector3 pointer = Input.mousePosition;
+        if (settingsButton is { gameObject.activeInHierarchy: true } gear && gear.ContainsScreenPoint(new Vector2(pointer.X, pointer.Y))) return;
         GameManager.UI.SwitchScreen(UIManager.Screen.GAME_PLAY_PANEL);
         GameManager.StartGame();
     }

@@ -23,7 +23,8 @@ public sealed class CameraShake : IHapticService
         this.enabled = enabled;
     }
 
-    public bool enabled { get; }
+    /// <summary>Off: requests are counted, nothing shakes (the setting and --no-shake switch it).</summary>
+    public bool enabled { get; set; }
 
     /// <summary>Every request, shaken or not (the report counts them).</summary>
     public int requests { get; private set; }

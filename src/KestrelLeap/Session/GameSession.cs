@@ -17,9 +17,10 @@ public sealed class GameSession : IDisposable
     private bool sizePending;
     private readonly Stopwatch watch = new();
 
-    public GameSession(string dataDirectory, int randomSeed, int width, int height, Action<EngineContext> registerScenes)
+    public GameSession(string dataDirectory, int randomSeed, int width, int height, Action<EngineContext> registerScenes,
+        EngineLog? log = null)
     {
-        engine = new EngineContext(dataDirectory, randomSeed);
+        engine = new EngineContext(dataDirectory, randomSeed, log);
         this.randomSeed = randomSeed;
         engine.catchExceptions = true;
         engine.input.source = feed;

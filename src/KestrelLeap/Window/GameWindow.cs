@@ -3,6 +3,7 @@ using KestrelLeap.Cli;
 using KestrelLeap.Desktop;
 using KestrelLeap.Drawing;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,6 +33,7 @@ internal static class GameWindow
         using var strayFiles = new StrayFileFolder();
         InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
         strayFiles.Restore();
+        SettingsStore store = session.engine.GetSystem<SettingsStore>();
         try
         {
             SetExitKey(KeyboardKey.Null);
@@ -41,6 +43,9 @@ internal static class GameWindow
             using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
+            var settingsPanel = new SettingsOverlay(fonts, store);
+            ApplyFullscreen(store.current);
+            store.changed += ApplyFullscreen;
             var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
@@ -63,12 +68,22 @@ internal static class GameWindow
                 lastStart = now;
 
                 keys.Read();
+                if (store.TakePanelRequest() && !settingsPanel.isOpen)
+                {
+                    settingsPanel.Open(fromPause: false);
+                    paused = true;
+                }
                 if (keys.Pressed(KeyboardKey.Escape))
                 {
-                    paused = !paused;
+                    if (settingsPanel.isOpen)
+                    {
+                        settingsPanel.Close();
+                        paused = settingsPanel.returnsToPause;
+                    }
+                    else paused = !paused;
                     if (!paused) mouse.Swallow();
                 }
-                if (keys.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                if (keys.Pressed(KeyboardKey.F11)) store.SetFullscreen(!store.current.fullscreen);
                 if (keys.Pressed(KeyboardKey.F1)) showColliders = !showColliders;
                 bool screenshotKey = keys.Pressed(KeyboardKey.F12);
                 if (plan.replay is null)
@@ -81,7 +96,16 @@ internal static class GameWindow
                 {
                     BeginDrawing();
                     renderer.Draw(session.engine, (0f, 0f), showColliders);
-                    if (paused)
+                    if (paused && settingsPanel.isOpen)
+                    {
+                        if (settingsPanel.Draw(GetScreenWidth(), GetScreenHeight()))
+                        {
+                            settingsPanel.Close();
+                            paused = settingsPanel.returnsToPause;
+                            if (!paused) mouse.Swallow();
+                        }
+                    }
+                    else if (paused)
                     {
                         PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
                         if (choice == PauseChoice.Resume)
@@ -89,6 +113,7 @@ internal static class GameWindow
                             paused = false;
                             mouse.Swallow();
                         }
+                        else if (choice == PauseChoice.Settings) settingsPanel.Open(fromPause: true);
                         else if (choice == PauseChoice.Quit) session.engine.quitRequested = true;
                     }
                     if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
@@ -124,9 +149,16 @@ internal static class GameWindow
         }
         finally
         {
+            store.changed -= ApplyFullscreen;
             CloseWindow();
         }
         return times;
+    }
+
+    /// <summary>Borderless fullscreen as the settings say (F11 and the panel change the setting, not the window).</summary>
+    private static void ApplyFullscreen(GameSettings settings)
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode) != settings.fullscreen) ToggleBorderlessWindowed();
     }
 
     /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>

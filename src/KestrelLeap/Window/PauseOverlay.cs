@@ -9,10 +9,11 @@ internal enum PauseChoice
 {
     None,
     Resume,
+    Settings,
     Quit,
 }
 
-/// <summary>The pause screen over the frozen game: a title and two buttons, Resume and Quit.</summary>
+/// <summary>The pause screen over the frozen game: a title and three buttons, Resume, Settings and Quit.</summary>
 internal sealed class PauseOverlay
 {
     private static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
@@ -20,6 +21,7 @@ internal sealed class PauseOverlay
     private static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
     private static readonly Raylib_cs.Color ResumeColor = new(126, 200, 170, 255);
     private static readonly Raylib_cs.Color QuitColor = new(240, 160, 150, 255);
+    private static readonly Raylib_cs.Color SettingsColor = new(160, 190, 235, 255);
 
     private readonly FontSet fonts;
 
@@ -29,16 +31,18 @@ internal sealed class PauseOverlay
     {
         float unit = MathF.Min(width / 540f, height / 960f);
         DrawRectangle(0, 0, width, height, Shade);
-        var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 150f * unit, 340f * unit, 300f * unit);
+        var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 192f * unit, 340f * unit, 384f * unit);
         DrawRectangleRounded(panel, 0.12f, 8, Panel);
         Label("Paused", new Vector2(width / 2f, panel.Y + 55f * unit), 44f * unit, Ink);
         var resume = new Rectangle(panel.X + 40f * unit, panel.Y + 110f * unit, panel.Width - 80f * unit, 62f * unit);
-        var quit = new Rectangle(resume.X, resume.Y + 84f * unit, resume.Width, resume.Height);
+        var settings = new Rectangle(resume.X, resume.Y + 84f * unit, resume.Width, resume.Height);
+        var quit = new Rectangle(resume.X, settings.Y + 84f * unit, resume.Width, resume.Height);
         bool overResume = Button(resume, "Resume", ResumeColor, unit);
+        bool overSettings = Button(settings, "Settings", SettingsColor, unit);
         bool overQuit = Button(quit, "Quit", QuitColor, unit);
         Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, new Raylib_cs.Color(245, 245, 250, 230));
         if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
-        return overResume ? PauseChoice.Resume : overQuit ? PauseChoice.Quit : PauseChoice.None;
+        return overResume ? PauseChoice.Resume : overSettings ? PauseChoice.Settings : overQuit ? PauseChoice.Quit : PauseChoice.None;
     }
 
     private bool Button(Rectangle box, string text, Raylib_cs.Color color, float unit)

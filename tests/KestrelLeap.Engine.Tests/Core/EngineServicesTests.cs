@@ -69,11 +69,11 @@ public class EngineServicesTests
         if (!File.Exists("/dev/full")) return; // the always-full device exists on Linux only
         var heard = new List<(LogLevel level, string text)>();
         Action<LogLevel, string> listen = (level, text) => { lock (heard) heard.Add((level, text)); };
+        var host = new EngineHost(Path.Combine(Path.GetTempPath(), "kl-tests"));
         Log.lineWritten += listen;
         Log.OpenFile("/dev/full");
         try
         {
-            var host = new EngineHost(Path.Combine(Path.GetTempPath(), "kl-tests"));
             host.engine.catchExceptions = true;
             HookRecorder thrower = null!;
             host.Build(() => thrower = new GameObject("Thrower").AddComponent<HookRecorder>());

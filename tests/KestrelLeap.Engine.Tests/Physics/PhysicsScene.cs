@@ -6,11 +6,10 @@ namespace KestrelLeap.Engine.Tests.PhysicsTests;
 /// <summary>Builds physics objects for component-level tests.</summary>
 internal static class PhysicsScene
 {
-    static PhysicsScene() => Tags.Register("Ground", "Platform", "Limb", "Bullet");
-
     public static EngineHost Host(float fixedStepSeconds = 0.02f)
     {
         var host = new EngineHost(Path.GetTempPath(), 1f / 60f);
+        Tags.Register("Ground", "Platform", "Limb", "Bullet");
         Time.fixedDeltaTime = fixedStepSeconds;
         return host;
     }

@@ -14,9 +14,8 @@ internal sealed class BackflipSession : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), "kl-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        ButtonJump.ClearListeners();
-        GameTags.Register();
         host = new EngineHost(dataDir, frameSeconds);
+        GameTags.Register();
         host.RegisterScene(BackflipScene.Name, scene =>
         {
             BackflipScene.Build(scene);
@@ -26,7 +25,7 @@ internal sealed class BackflipSession : IDisposable
                 configure(p, p.GetComponent<Flips>()!);
             }
         });
-        Log.lineWritten += OnLine;
+        host.engine.log.lineWritten += OnLine;
         host.Load(BackflipScene.Name);
         player = GameObject.Find("BackflipPlayer")!.GetComponent<PlayerBF>()!;
         button = GameObject.Find("ButtonJump")!.GetComponent<RectTransform>()!.GetScreenBox().center;
@@ -87,8 +86,7 @@ internal sealed class BackflipSession : IDisposable
 
     public void Dispose()
     {
-        Log.lineWritten -= OnLine;
-        ButtonJump.ClearListeners();
+        host.engine.log.lineWritten -= OnLine;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -4,22 +4,16 @@ using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.Controls;
 
-public sealed class SwipeControlTests : IDisposable
+public sealed class SwipeControlTests
 {
     private readonly List<string> logged = [];
-    private readonly int testThread = Environment.CurrentManagedThreadId;
 
-    public SwipeControlTests() => Log.lineWritten += Record;
-
-    public void Dispose()
+    /// <summary>A headless host whose log lines this test reads.</summary>
+    private EngineHost ListenedHost()
     {
-        Log.lineWritten -= Record;
-        SwipeControl.SwipeDirection = SwipeControl.Swipe.None;
-    }
-
-    private void Record(LogLevel level, string line)
-    {
-        if (Environment.CurrentManagedThreadId == testThread) logged.Add(line);
+        var host = new EngineHost(Path.GetTempPath());
+        host.engine.log.lineWritten += (_, line) => logged.Add(line);
+        return host;
     }
 
     private static Vector2 UnitAt(double degrees) =>
@@ -69,7 +63,7 @@ public sealed class SwipeControlTests : IDisposable
     [InlineData(4.9f, false)]
     public void ASwipeIsClassified_FromTheMinimumLengthOn(float lengthPixels, bool classified)
     {
-        var host = new EngineHost(Path.GetTempPath());
+        EngineHost host = ListenedHost();
         host.Build(() => new GameObject("Swipe").AddComponent<SwipeControl>());
         SwipeControl.SwipeDirection = SwipeControl.Swipe.Up;
 
@@ -91,7 +85,7 @@ public sealed class SwipeControlTests : IDisposable
     [Fact]
     public void OnlyTheFirstTouchCounts_AndACancelledTouchIsNeverClassified()
     {
-        var host = new EngineHost(Path.GetTempPath());
+        EngineHost host = ListenedHost();
         var touches = new TouchScript();
         host.engine.input.source = touches;
         host.Build(() => new GameObject("Swipe").AddComponent<SwipeControl>());

@@ -90,4 +90,25 @@ public class GameSoundTests
         }
         Assert.Equal(Pitches(), Pitches());
     }
+
+    [Fact]
+    public void TheMenuGear_Clicks_AsksForTheSettings_AndDoesNotStartTheLevel()
+    {
+        using var s = new LevelSession("Main0");
+        s.host.RunSeconds(3f);
+        Assert.True(s.fighter.isActiveAndEnabled, "did the opening pan never end?");
+        RectTransform gear = s.game.shownPanel!.transform.FindDeep("SettingsButton")!.GetComponent<RectTransform>()!;
+        s.host.Tap(gear.GetScreenRect().center);
+        s.host.RunFrame();
+        Assert.Equal(Name(SoundCue.Click), Audio.played[^1].cue);
+        Assert.True(SettingsStore.Current.TakePanelRequest(), "did the gear not ask for the panel?");
+        Assert.Equal(UIManager.Screen.MENU_PANEL, s.game.shownScreen);
+        Assert.Equal(GameManager.Status.NOT_STARTED, GameManager.status);
+        Assert.True(GameManager.PlayerData.tutorial, "was the tap on the gear taken as the first stroke?");
+        Assert.Equal(0, Audio.Count(Name(SoundCue.Launch)));
+
+        s.game.TapEmptySpace(); // anywhere else starts it, as before
+        Assert.Equal(UIManager.Screen.GAME_PLAY_PANEL, s.game.shownScreen);
+        Assert.False(SettingsStore.Current.panelRequested);
+    }
 }

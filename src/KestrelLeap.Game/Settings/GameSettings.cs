@@ -1,0 +1,22 @@
+namespace KestrelLeap.Game;
+
+/// <summary>The player's choices that outlive a run, kept apart from the saved record.</summary>
+public sealed record GameSettings
+{
+    public const float DefaultVolume = 0.8f;
+
+    public bool sound { get; init; } = true;
+
+    /// <summary>0..1 of the mix's full level.</summary>
+    public float volume { get; init; } = DefaultVolume;
+
+    public bool cameraShake { get; init; } = true;
+    public bool fullscreen { get; init; }
+}
+
+/// <summary>What the command line decides for one run; each value set wins over the stored choice and is never written.</summary>
+public sealed record SettingsOverrides
+{
+    public bool? sound { get; init; }
+    public bool? cameraShake { get; init; }
+}

@@ -1,0 +1,110 @@
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game.Tests.Settings;
+
+public class SettingsStoreTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kl-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string file => SettingsFile.PathIn(folder);
+
+    /// <summary>The warnings about this test's file (other tests may log at the same time).</summary>
+    private List<string> Warnings(Action run)
+    {
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning && text.Contains(folder, StringComparison.Ordinal)) warnings.Add(text);
+        }
+        Log.lineWritten += Listen;
+        try
+        {
+            run();
+        }
+        finally
+        {
+            Log.lineWritten -= Listen;
+        }
+        return warnings;
+    }
+
+    [Fact]
+    public void Choices_SurviveARestart_WrittenWithoutATemporaryFile()
+    {
+        SettingsStore first = SettingsStore.Open(folder, new SettingsOverrides());
+        Assert.Equal(new GameSettings(), first.current);
+        Assert.False(File.Exists(file)); // nothing is written until something changes
+        var heard = new List<GameSettings>();
+        first.changed += heard.Add;
+        first.SetSound(false);
+        first.PreviewVolume(0.1f);
+        first.SetVolume(0.25f);
+        first.SetCameraShake(false);
+        first.SetFullscreen(true);
+        first.SetFullscreen(true); // no change, no event
+        Assert.Equal(5, heard.Count);
+
+        var expected = new GameSettings { sound = false, volume = 0.25f, cameraShake = false, fullscreen = true };
+        Assert.Equal(expected, SettingsStore.Open(folder, new SettingsOverrides()).current);
+        Assert.Equal([file], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void AVolumeDragged_IsHeardAtOnce_ButWrittenOnlyWhenLetGo()
+    {
+        SettingsStore store = SettingsStore.Open(folder, new SettingsOverrides());
+        store.PreviewVolume(0.3f);
+        Assert.Equal(0.3f, store.current.volume);
+        Assert.False(File.Exists(file));
+        store.SetVolume(0.3f);
+        Assert.Equal(0.3f, SettingsFile.Read(file).volume);
+    }
+
+    public static TheoryData<string, string, GameSettings> DamagedFiles => new()
+    {
+        { "not JSON", "{ sound: tru", new GameSettings() },
+        { "not an object", "[true, 0.5]", new GameSettings() },
+        { "empty", "", new GameSettings() },
+        { "wrong members", """{"sound": "no", "volume": 7, "cameraShake": false}""", new GameSettings { cameraShake = false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFile_IsKeptAside_WithAWarning_AndWhatCannotBeReadTakesItsDefault(string damage, string text, GameSettings expected)
+    {
+        File.WriteAllText(file, text);
+        GameSettings read = null!;
+        List<string> warnings = Warnings(() => read = SettingsFile.Read(file));
+        Assert.Equal(expected, read);
+        Assert.True(warnings.Count == 1, $"a file that is {damage}: warnings {string.Join(" | ", warnings)}");
+        string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void UnknownMembers_AreIgnored_WithoutAWarning()
+    {
+        File.WriteAllText(file, """{"volume": 0.5, "theme": "dark"}""");
+        Assert.Empty(Warnings(() => Assert.Equal(0.5f, SettingsFile.Read(file).volume)));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void CommandLineOverrides_HoldForTheRun_AreNeverWritten_AndEndWhenThePlayerChooses()
+    {
+        SettingsFile.Write(file, new GameSettings { volume = 0.6f });
+        SettingsStore store = SettingsStore.Open(folder, new SettingsOverrides { sound = false, cameraShake = false });
+        Assert.Equal(new GameSettings { sound = false, cameraShake = false, volume = 0.6f }, store.current);
+
+        store.SetVolume(0.4f); // another choice is stored, the overrides stay out of the file
+        Assert.Equal(new GameSettings { volume = 0.4f }, SettingsFile.Read(file));
+        Assert.False(store.current.sound);
+
+        store.SetSound(true); // the player's own choice ends the override
+        Assert.True(store.current.sound);
+        Assert.False(store.current.cameraShake);
+    }
+}
