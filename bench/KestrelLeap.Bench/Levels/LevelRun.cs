@@ -21,6 +21,7 @@ internal sealed class LevelRun
     public readonly List<double> frameMicroseconds = new(4096);
     public readonly long[] bytesByPhase = new long[4];
     public readonly int[] framesByPhase = new int[4];
+    public readonly int[] allocatingFramesByPhase = new int[4];
     public double loadMilliseconds;
     public double physicsMicroseconds;
     public LandingOutcome outcome;
@@ -43,7 +44,10 @@ internal sealed class LevelRun
         {
             var host = new EngineHost(dataDir, FrameSeconds);
             host.engine.MakeCurrent();
-            Services.Current.haptics = NoHaptics.Instance; // the recorder would keep every request
+            // The headless recorders keep every request in a growing list; the game's own services keep nothing.
+            // Sound is mixed as the headless program mixes it (the mixer allocates nothing per frame).
+            Services.Current.haptics = NoHaptics.Instance;
+            Services.Current.audio = new OfflineMixer(SoundRecipes.Shared);
             LevelCatalogue.RegisterGame(host.engine);
             host.RegisterScene(EmptyScene, static _ => { });
             LevelSolution solution = LevelSolutions.For(scene);
@@ -65,8 +69,11 @@ internal sealed class LevelRun
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.RunFrame();
+                Services.Current.audio.Advance(FrameSeconds);
                 long end = Stopwatch.GetTimestamp();
-                bytesByPhase[(int)phase] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                bytesByPhase[(int)phase] += allocated;
+                if (allocated > 0) allocatingFramesByPhase[(int)phase]++;
                 framesByPhase[(int)phase]++;
                 frameMicroseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
                 if (decidedAt < 0 && Decided(input, probe.control)) decidedAt = i;

@@ -8,10 +8,10 @@ internal static class LevelsTable
     public static void PrintHeader(float afterWin, float afterLoss)
     {
         Console.WriteLine($"runs: winning strokes then {afterWin} s on; careless line then {afterLoss} s on (guns fire); " +
-                          "×real = game seconds per wall second (cold: first play in this process); times in ms; B/f = bytes allocated per frame");
+                          "×real = game seconds per wall second (cold: first play in this process); times in ms; B/f = bytes allocated per frame (frames that allocated / frames in the phase)");
         Console.WriteLine($"{"level",-7} {"run",-4} {"result",-7} {"frames",6} {"×cold",6} {"×real",6} {"load",6} " +
                           $"{"mean",6} {"p50",6} {"p99",6} {"max",6} {"phys%",5}  " +
-                          string.Join(" ", PhaseNames.Select(static n => $"{"B/f " + n,12}")));
+                          string.Join(" ", PhaseNames.Select(static n => $"{"B/f " + n,16}")));
     }
 
     public static void PrintRow(LevelRun run, double coldSpeed)
@@ -22,7 +22,7 @@ internal static class LevelsTable
         Console.WriteLine($"{run.scene,-7} {(run.winning ? "win" : "lose"),-4} {run.outcome.ToString().ToLowerInvariant(),-7} {run.frames,6} " +
                           $"{coldSpeed,6:F0} {LevelsBench.Speed(run),6:F0} {run.loadMilliseconds,6:F2} " +
                           $"{sorted.Average() / 1000,6:F3} {Rank(sorted, 0.5) / 1000,6:F3} {Rank(sorted, 0.99) / 1000,6:F3} {sorted[^1] / 1000,6:F3} " +
-                          $"{physicsShare,5:F0}  " + string.Join(" ", Enumerable.Range(0, 4).Select(p => $"{BytesPerFrame(run, p),12}")));
+                          $"{physicsShare,5:F0}  " + string.Join(" ", Enumerable.Range(0, 4).Select(p => $"{BytesPerFrame(run, p),16}")));
     }
 
     public static void PrintSummary(List<LevelRun> runs, IEnumerable<double> coldSpeeds)
@@ -50,5 +50,5 @@ internal static class LevelsTable
         run.framesByPhase[phase] == 0 ? 0 : (double)run.bytesByPhase[phase] / run.framesByPhase[phase];
 
     private static string BytesPerFrame(LevelRun run, int phase) =>
-        run.framesByPhase[phase] == 0 ? "-" : $"{BytesPerFrameValue(run, phase):F0} ({run.framesByPhase[phase]})";
+        run.framesByPhase[phase] == 0 ? "-" : $"{BytesPerFrameValue(run, phase):F0} ({run.allocatingFramesByPhase[phase]}/{run.framesByPhase[phase]})";
 }

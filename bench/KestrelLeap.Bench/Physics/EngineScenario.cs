@@ -7,13 +7,16 @@ namespace KestrelLeap.Bench;
 internal sealed class EngineScenario
 {
     private readonly EngineHost host;
-    private readonly Rigidbody[] bullets = new Rigidbody[RagdollLayout.BulletCount];
-    private readonly float[] bulletAge = new float[RagdollLayout.BulletCount];
+    private readonly Rigidbody[] bullets;
+    private readonly float[] bulletAge;
     public int bodyCount;
     public int jointCount;
 
-    public EngineScenario()
+    public EngineScenario(int bulletCount = RagdollLayout.BulletCount,
+        CollisionDetectionMode bulletMode = CollisionDetectionMode.ContinuousDynamic)
     {
+        bullets = new Rigidbody[bulletCount];
+        bulletAge = new float[bulletCount];
         host = new EngineHost(Path.Combine(Path.GetTempPath(), "kl-bench"));
         host.Build(() =>
         {
@@ -27,7 +30,7 @@ internal sealed class EngineScenario
                 var rb = go.AddComponent<Rigidbody>();
                 rb.mass = 0.02f;
                 rb.useGravity = false;
-                rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+                rb.collisionDetectionMode = bulletMode;
                 bullets[i] = rb;
                 bodyCount++;
                 Respawn(i);

@@ -16,6 +16,7 @@ internal sealed class ObjectRegistry
     private readonly List<Behaviour> pendingStart = new(64);
     private readonly List<Behaviour> pendingStartSwap = new(64);
     private readonly List<Behaviour> deferredWake = new(64);
+    private readonly Stack<List<Behaviour>> spareBehaviourLists = new();
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject target, double dueTime)> delayedDestroys = new(16);
     private int batchDepth;
@@ -99,7 +100,21 @@ internal sealed class ObjectRegistry
 
     public void OnHierarchyActiveChanged(GameObject root, bool nowActive)
     {
-        var behaviours = new List<Behaviour>();
+        // A hook may switch other objects on or off inside this call, so each depth rents its own list.
+        List<Behaviour> behaviours = spareBehaviourLists.Count > 0 ? spareBehaviourLists.Pop() : new List<Behaviour>();
+        try
+        {
+            SwitchBehaviours(behaviours, root, nowActive);
+        }
+        finally
+        {
+            behaviours.Clear();
+            spareBehaviourLists.Push(behaviours);
+        }
+    }
+
+    private void SwitchBehaviours(List<Behaviour> behaviours, GameObject root, bool nowActive)
+    {
         CollectBehaviours(root, behaviours, onlyActiveSelf: nowActive);
         foreach (Behaviour b in behaviours)
         {

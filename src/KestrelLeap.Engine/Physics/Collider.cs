@@ -21,6 +21,10 @@ public abstract partial class Collider : Behaviour
     [NonSerialized] private PhysicsSystem? system;
     [NonSerialized] private Action<Transform>? poseListener;
     [NonSerialized] private bool moveQueued;
+    [NonSerialized] private RigidBodyShape? spareShape;
+    [NonSerialized] private Vector3 spareOffset;
+    [NonSerialized] private Quaternion spareRotation;
+    [NonSerialized] private Vector3 spareScale;
 
     /// <summary>A trigger reports entries and never pushes.</summary>
     public bool isTrigger
@@ -129,9 +133,14 @@ public abstract partial class Collider : Behaviour
     {
         binding.gameObject = gameObject;
         binding.selfCollisionGroup = IgnoreSelfCollisions.GroupOf(transform);
-        Vector3 scale = transform.lossyScale;
-        Vector3 scaledCenter = centerValue * scale;
-        shape = CreateShape(offset + Vector3.Transform(scaledCenter, rotation), rotation, Abs(scale));
+        Vector3 scale = Abs(transform.lossyScale);
+        Vector3 at = offset + Vector3.Transform(centerValue * transform.lossyScale, rotation);
+        // A collider that comes back as it went (a pooled bullet) takes its old shape again instead of a new one.
+        bool same = spareShape is not null && Vector3.DistanceSquared(spareOffset, at) < 1e-12f
+            && MathF.Abs(Quaternion.Dot(spareRotation, rotation)) > 1f - 1e-6f && Vector3.DistanceSquared(spareScale, scale) < 1e-12f;
+        shape = same ? spareShape! : CreateShape(at, rotation, scale);
+        spareShape = null;
+        (spareOffset, spareRotation, spareScale) = (at, rotation, scale);
         world.AddShape(body, shape, updateMass);
     }
 
@@ -159,7 +168,11 @@ public abstract partial class Collider : Behaviour
         if (shape is not null && host is not null && !host.world.isDisposed)
         {
             if (ownsHost) host.world.RemoveBody(host);
-            else host.world.RemoveShape(host, shape, updateMass: attached is not null);
+            else
+            {
+                host.world.RemoveShape(host, shape, updateMass: attached is not null);
+                spareShape = shape; // free again, for a return in the same place
+            }
         }
 
         shape = null;
@@ -170,6 +183,7 @@ public abstract partial class Collider : Behaviour
     /// <summary>Rebuilds the shape after a size or centre change.</summary>
     protected void RebuildShape()
     {
+        spareShape = null; // the size changed
         if (shape is null) return;
         Rigidbody? rb = attached;
         Detach();
@@ -179,6 +193,7 @@ public abstract partial class Collider : Behaviour
 
     internal void ForgetWorld()
     {
+        spareShape = null;
         if (poseListener is not null) transform.worldPoseChanged -= poseListener;
         shape = null;
         host = null;

@@ -25,6 +25,7 @@ internal sealed class CollisionRules(LayerCollisionMatrix layers) : IBroadPhaseF
         PhysicsBody? bodyA = a.body, bodyB = b.body;
         if (bodyA is null || bodyB is null) return true;
         if (bodyA == bodyB) return false;
+        if (bodyA.swept || bodyB.swept) return false; // they find their contacts by sweeping
         if (!a.isTrigger && !b.isTrigger &&
             bodyA.rigidBody.MotionType != MotionType.Dynamic && bodyB.rigidBody.MotionType != MotionType.Dynamic)
             return false;
@@ -32,6 +33,18 @@ internal sealed class CollisionRules(LayerCollisionMatrix layers) : IBroadPhaseF
             ignoredBodyPairs.ContainsKey(Key(bodyA, bodyB)))
             return false;
         return true;
+    }
+
+    /// <summary>What a swept body's path may stop at: solid shapes of other bodies, by the same layer and pair rules.</summary>
+    public bool CanSweepHit(ShapeBinding swept, ShapeBinding other)
+    {
+        if (other.isTrigger) return false;
+        if (swept.selfCollisionGroup != 0 && swept.selfCollisionGroup == other.selfCollisionGroup) return false;
+        if (!layers.Collide(swept.layer, other.layer)) return false;
+        PhysicsBody? bodyA = swept.body, bodyB = other.body;
+        if (bodyA is null || bodyB is null) return true;
+        if (bodyA == bodyB || bodyB.swept) return false;
+        return !(bodyA.ignoredPairCount > 0 && bodyB.ignoredPairCount > 0 && ignoredBodyPairs.ContainsKey(Key(bodyA, bodyB)));
     }
 
     /// <summary>Counts requests, so two joints between the same bodies can each come and go.</summary>

@@ -33,6 +33,9 @@ internal sealed class ContactRecorder
 
     public void Clear() => begun.Clear();
 
+    /// <summary>A contact start found outside the solver (a swept body's hit).</summary>
+    public void Add(in ContactBegin contact) => begun.Add(contact);
+
     /// <summary>Both bodies of a pair raise the event; only the first body's handler records it.</summary>
     public Action<Arbiter> HandlerFor(PhysicsBody body) => arbiter =>
     {

@@ -29,6 +29,14 @@ internal sealed class PhysicsBody
     private bool kinematicMoveInFlight;
 
     internal int clampIndex = -1;
+
+    // A swept body (see SweptBodies): its place in the world's list, its mass, where its last step began and the
+    // shape it last stopped against, so resting on it is not a new contact every step.
+    public bool swept;
+    internal int sweptIndex = -1;
+    public float sweptMass = 1f;
+    internal JVector sweepStart;
+    internal ShapeBinding? sweptTouching;
     internal int ignoredPairCount;
 
     public PhysicsBody(PhysicsWorld world, object? owner)
@@ -38,6 +46,33 @@ internal sealed class PhysicsBody
         rigidBody = world.world.CreateRigidBody();
         rigidBody.Tag = this;
         rigidBody.BeginCollide += world.contacts.HandlerFor(this);
+    }
+
+    /// <summary>Out of play and bare (no shapes, no joints): it waits, static, for the world to hand it out again.</summary>
+    internal void Park()
+    {
+        owner = null;
+        rigidBody.Velocity = JVector.Zero;
+        rigidBody.AngularVelocity = JVector.Zero;
+        rigidBody.MotionType = MotionType.Static;
+        swept = false;
+        sweptTouching = null;
+        hasKinematicTarget = false;
+        kinematicMoveInFlight = false;
+    }
+
+    /// <summary>Handed out again: as a new body would be, but for what its creator sets anyway.</summary>
+    internal PhysicsBody Reuse(object? newOwner)
+    {
+        owner = newOwner;
+        maxAngularVelocity = float.PositiveInfinity;
+        drag = 0f;
+        angularDrag = 0f;
+        rigidBody.AffectedByGravity = true;
+        rigidBody.AllowedMotion = MotionAxes.All;
+        rigidBody.EnableCcd = false;
+        rigidBody.ClearContactCache();
+        return this;
     }
 
     public Vector3 position

@@ -28,11 +28,16 @@ internal sealed class PhysicsWorld : IDisposable
     public readonly CollisionRules rules;
     public readonly TriggerTracker triggers = new();
     public readonly ContactRecorder contacts;
+    public readonly SweptBodies sweptBodies;
 
     private readonly Dictionary<ulong, ShapeBinding> bindingsByShapeId = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> clampedBodies = new();
     private readonly List<IStepTuned> tuned = new();
+
+    // Swept bodies come and go with every shot; a bare one is kept aside for the next, so a shot makes nothing new.
+    private const int MaxParked = 256;
+    private readonly Stack<PhysicsBody> parked = new();
     private float tunedStepSeconds = -1f;
     private int tunedSubsteps = -1;
 
@@ -45,6 +50,7 @@ internal sealed class PhysicsWorld : IDisposable
     public PhysicsWorld(LayerCollisionMatrix layers)
     {
         rules = new CollisionRules(layers);
+        sweptBodies = new SweptBodies(this);
         contacts = new ContactRecorder(bindingsByShapeId);
         world.SubstepCount = DefaultSubsteps;
         // The broad phase keeps its pairs in a hash set seeded per process, so the regular solver meets contacts
@@ -77,7 +83,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public PhysicsBody CreateBody(object? owner, MotionType motionType)
     {
-        var body = new PhysicsBody(this, owner);
+        PhysicsBody body = parked.Count > 0 ? parked.Pop().Reuse(owner) : new PhysicsBody(this, owner);
         body.rigidBody.MotionType = motionType;
         body.rigidBody.Damping = (0f, 0f);
         body.rigidBody.Friction = DefaultFriction;
@@ -92,8 +98,19 @@ internal sealed class PhysicsWorld : IDisposable
         if (!bodies.Remove(body)) return;
         foreach (var shape in body.rigidBody.Shapes) bindingsByShapeId.Remove(shape.ShapeId);
         RemoveFromClamp(body);
+        sweptBodies.Remove(body);
+        if (CanPark(body))
+        {
+            body.Park();
+            parked.Push(body);
+            return;
+        }
         world.Remove(body.rigidBody);
     }
+
+    private bool CanPark(PhysicsBody body) =>
+        body.swept && parked.Count < MaxParked && body.rigidBody.Shapes.Count == 0
+        && body.rigidBody.Constraints.Count == 0 && body.ignoredPairCount == 0;
 
     public void AddShape(PhysicsBody body, RigidBodyShape shape, bool updateMass)
     {
@@ -140,8 +157,10 @@ internal sealed class PhysicsWorld : IDisposable
         TuneFor(stepSeconds, substepCount);
         contacts.Clear();
         foreach (var body in bodies) body.BeginKinematicMove(stepSeconds);
+        sweptBodies.BeforeStep(stepSeconds);
         world.Step(stepSeconds, false);
         triggers.EndStep();
+        sweptBodies.AfterStep();
         foreach (var body in bodies)
         {
             body.EndKinematicMove();

@@ -26,6 +26,7 @@ public sealed partial class Rigidbody : Behaviour
     public RigidbodyInterpolation interpolation = RigidbodyInterpolation.Interpolate;
 
     [NonSerialized] internal PhysicsBody? body;
+    [NonSerialized] private readonly List<Collider> collidersScratch = new(); // found afresh at each body, kept to allocate nothing
     [NonSerialized] private PhysicsSystem? system;
     [NonSerialized] internal readonly List<Collider> attachedColliders = new();
     [NonSerialized] internal readonly List<Joint> dependentJoints = new();
@@ -83,7 +84,8 @@ public sealed partial class Rigidbody : Behaviour
             if (isKinematicValue == value) return;
             isKinematicValue = value;
             if (body is null) return;
-            body.motionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.motionType = SolverMotion;
+            RefreshSwept();
             if (value)
             {
                 // Jitter2 keeps a body's velocity when it turns kinematic; a kinematic body here only moves when told.
@@ -120,8 +122,27 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             detectionValue = value;
-            if (body is not null) body.rigidBody.EnableCcd = value != CollisionDetectionMode.Discrete;
+            if (body is null) return;
+            body.rigidBody.EnableCcd = SolverCcd;
+            body.motionType = SolverMotion;
+            RefreshSwept();
+            if (SolverMotion == MotionType.Dynamic) UpdateMass();
         }
+    }
+
+    // A swept body rides in Jitter2 as a kinematic body without continuous collision; its sweep does the rest.
+    private MotionType SolverMotion =>
+        isKinematicValue || detectionValue == CollisionDetectionMode.Swept ? MotionType.Kinematic : MotionType.Dynamic;
+
+    private bool SolverCcd => detectionValue is not (CollisionDetectionMode.Discrete or CollisionDetectionMode.Swept);
+
+    private void RefreshSwept()
+    {
+        if (body is null) return;
+        body.swept = detectionValue == CollisionDetectionMode.Swept && !isKinematicValue;
+        body.sweptMass = massValue;
+        if (body.swept) body.world.sweptBodies.Add(body);
+        else body.world.sweptBodies.Remove(body);
     }
 
     /// <summary>Radians per second; the solver caps the body's spin at this after every substep.</summary>
@@ -268,7 +289,7 @@ public sealed partial class Rigidbody : Behaviour
     private void CreateBody(PhysicsWorld world)
     {
         if (body is not null) return;
-        body = world.CreateBody(this, isKinematicValue ? MotionType.Kinematic : MotionType.Dynamic);
+        body = world.CreateBody(this, SolverMotion);
         body.drag = dragValue;
         body.angularDrag = angularDragValue;
         body.maxAngularVelocity = maxAngularVelocityValue;
@@ -277,13 +298,17 @@ public sealed partial class Rigidbody : Behaviour
         var rb = body.rigidBody;
         rb.AffectedByGravity = useGravityValue;
         rb.AllowedMotion = AllowedMotion(constraintsValue);
-        rb.EnableCcd = detectionValue != CollisionDetectionMode.Discrete;
+        rb.EnableCcd = SolverCcd;
         world.RefreshClamp(body);
+        RefreshSwept();
         UpdateDamping();
         system!.Register(this);
 
-        foreach (Collider c in GetComponentsInChildren<Collider>(includeInactive: false))
+        collidersScratch.Clear();
+        gameObject.GetComponentsInChildren(collidersScratch, includeInactive: false);
+        foreach (Collider c in collidersScratch)
             if (c.isActiveAndEnabled && c.FindAttachedRigidbody() == this) c.MoveTo(this);
+        collidersScratch.Clear();
         UpdateMass();
 
         if (!isKinematicValue)
@@ -386,7 +411,8 @@ public sealed partial class Rigidbody : Behaviour
 
     internal void UpdateMass()
     {
-        if (body is null || isKinematicValue) return;
+        if (body is not null) body.sweptMass = massValue;
+        if (body is null || SolverMotion != MotionType.Dynamic) return;
         Vector3 inertia = inertiaTensorValue;
         if (inertia.X > 0f && inertia.Y > 0f && inertia.Z > 0f)
         {

@@ -36,6 +36,14 @@ public enum CollisionDetectionMode
     Continuous = 1,
     ContinuousDynamic = 2,
     ContinuousSpeculative = 3,
+
+    /// <summary>
+    /// For small fast bodies such as bullets: the solver leaves the body out and its enclosing sphere is swept along
+    /// each step's path against the scene instead. The first thing met stops it and is reported as a contact start
+    /// on both sides (a dynamic body gets the body's momentum along the normal); it never pushes while resting,
+    /// never enters triggers and passes through other swept bodies. Much cheaper than the solver's continuous modes.
+    /// </summary>
+    Swept = 4,
 }
 
 /// <summary>Carried for level data; every dynamic body offers its interpolated pose for drawing.</summary>

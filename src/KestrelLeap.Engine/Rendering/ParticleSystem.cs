@@ -127,6 +127,16 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < count; i++) Spawn();
     }
 
+    /// <summary>
+    /// Moves the effect to <paramref name="position"/> and emits its bursts' particles there at once without
+    /// restarting it: live particles fly on in world space, so one effect serves many short hits, none copied.
+    /// </summary>
+    public void EmitBurstsAt(Vector3 position)
+    {
+        transform.position = position;
+        for (int b = 0; b < bursts.Length; b++) Emit(bursts[b].count * Math.Max(1, bursts[b].cycles));
+    }
+
     private void PlaySelf()
     {
         if (emitting) return;

@@ -84,12 +84,21 @@ public sealed partial class Control
     public void ApplySprings(SpringSet set)
     {
         (float legs, float arms, float spineSpring, float hipsSpring, float headSpring) = Springs(set);
+        // Four calls each rather than a loop over a new array: a bullet hit loosens the body, many times a second.
         if (!float.IsNaN(legs))
-            foreach (Rigidbody? leg in (Rigidbody?[])[leftLeg, rightLeg, leftUpLeg, rightUpLeg])
-                SetDriveForce(legs, leg!);
+        {
+            SetDriveForce(legs, leftLeg!);
+            SetDriveForce(legs, rightLeg!);
+            SetDriveForce(legs, leftUpLeg!);
+            SetDriveForce(legs, rightUpLeg!);
+        }
         if (!float.IsNaN(arms))
-            foreach (Rigidbody? arm in (Rigidbody?[])[rightArm, leftArm, rightForeArm, leftForeArm])
-                SetDriveForce(arms, arm!);
+        {
+            SetDriveForce(arms, rightArm!);
+            SetDriveForce(arms, leftArm!);
+            SetDriveForce(arms, rightForeArm!);
+            SetDriveForce(arms, leftForeArm!);
+        }
         if (!float.IsNaN(spineSpring)) SetDriveForce(spineSpring, spine!);
         if (!float.IsNaN(hipsSpring)) SetDriveForce(hipsSpring, hips!);
         if (!float.IsNaN(headSpring)) SetDriveForce(headSpring, head!);

@@ -12,6 +12,7 @@ public static class GunPrefab
 {
     public const int BulletPoolCapacity = 24;
     public const float BulletRadius = 0.07f;
+    public const int ImpactParticles = 14;
 
     public static Gun Build(Transform parent, Vector3 localPosition, Quaternion localRotation, bool bulletHaptic = false)
     {
@@ -34,7 +35,7 @@ public static class GunPrefab
 
         DefaultObjectPool pool = go.AddComponent<DefaultObjectPool>();
         pool.poolCapacity = BulletPoolCapacity;
-        pool.objectToPool = BuildBulletTemplate(go.transform);
+        pool.objectToPool = BuildBulletTemplate(go.transform, BuildImpact(go.transform));
 
         Gun gun = go.AddComponent<Gun>();
         gun.tip = tip.transform;
@@ -46,7 +47,7 @@ public static class GunPrefab
         return gun;
     }
 
-    private static GameObject BuildBulletTemplate(Transform gun)
+    private static GameObject BuildBulletTemplate(Transform gun, ParticleSystem impact)
     {
         GameObject bullet = Primitives.Create(PrimitiveType.Sphere, "Bullet", Palette.Ink);
         bullet.tag = GameTags.Bullet;
@@ -56,24 +57,23 @@ public static class GunPrefab
         Rigidbody body = bullet.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.mass = 0.05f;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous; // 0.6 m per step would pass through thin walls
+        body.collisionDetectionMode = CollisionDetectionMode.Swept; // 0.6 m per step would pass through a limb
         bullet.AddComponent<SphereCollider>().radius = BulletRadius;
         bullet.AddComponent<PooledObject>();
         Bullet behaviour = bullet.AddComponent<Bullet>();
-        behaviour.impactObject = BuildImpactTemplate(bullet.transform);
+        behaviour.impactObject = impact;
         return bullet;
     }
 
-    /// <summary>A puff of sparks, copied at every hit; each copy removes itself.</summary>
-    private static ParticleSystem BuildImpactTemplate(Transform bullet)
+    /// <summary>A puff of sparks that the gun's bullets burst where they hit (world-space particles, so one serves all).</summary>
+    private static ParticleSystem BuildImpact(Transform gun)
     {
-        ParticleSystem impact = Effect(bullet, "Impact", Palette.Gold, Palette.Coral, speed: 3f, rate: 0f, size: 0.09f, lifetime: 0.35f);
+        ParticleSystem impact = Effect(gun, "Impact", Palette.Gold, Palette.Coral, speed: 3f, rate: 0f, size: 0.09f, lifetime: 0.35f);
         impact.shape = ParticleShape.Sphere;
         impact.loop = false;
         impact.duration = 0.2f;
-        impact.bursts = [new ParticleBurst(0f, 14)];
-        impact.gameObject.AddComponent<ParticleDestroyer>();
-        impact.gameObject.SetActive(false);
+        impact.bursts = [new ParticleBurst(0f, ImpactParticles)];
+        impact.maxParticles = ImpactParticles * 8; // ten shots a second live 0.35 s: room for every live puff
         return impact;
     }
 

@@ -7,11 +7,12 @@ namespace KestrelLeap.Game.Tests.Enemies;
 
 public class BulletTests
 {
-    /// <summary>Notes, right after each physics step, how many impact effects exist and where bullets are.</summary>
+    /// <summary>Notes, right after each physics step, the impact's live sparks, the free bullets and those in flight.</summary>
     private sealed class StepProbe : Behaviour
     {
         public Gun? gun;
-        public readonly List<(int impacts, int free, int inFlight, bool playing)> afterSteps = new();
+        public ParticleSystem? impact;
+        public readonly List<(int sparks, int free, int inFlight)> afterSteps = new();
 
         public override void FixedUpdate() => StartCoroutine(AfterStep());
 
@@ -19,14 +20,12 @@ public class BulletTests
         {
             yield return WaitForFixedUpdate.Instance;
             int inFlight = GameObject.FindObjectsOfType<Bullet>().Length;
-            ParticleDestroyer[] impacts = GameObject.FindObjectsOfType<ParticleDestroyer>();
-            bool playing = impacts.Length > 0 && impacts[0].GetComponent<ParticleSystem>()!.isPlaying;
-            afterSteps.Add((impacts.Length, gun!.bulletsPool!.freeCount, inFlight, playing));
+            afterSteps.Add((impact!.particleCount, gun!.bulletsPool!.freeCount, inFlight));
         }
     }
 
     [Fact]
-    public void BulletHittingAWall_LeavesOneImpactThere_AndIsBackInThePoolInTheSameStep()
+    public void BulletHittingAWall_BurstsTheGunsImpactThere_CopiesNothing_AndIsBackInThePoolInTheSameStep()
     {
         using var world = new GameWorld(frameSeconds: 0.02f);
         Gun gun = null!;
@@ -42,20 +41,23 @@ public class BulletTests
             gun = GunPrefab.Build(holder.transform, Vector3.Zero, Rotation.Euler(0f, -90f, 0f));
             probe = new GameObject("Probe").AddComponent<StepProbe>();
             probe.gun = gun;
+            probe.impact = gun.transform.Find("Impact")!.GetComponent<ParticleSystem>();
         });
         int capacity = gun.bulletsPool!.freeCount;
+        int objects = world.host.engine.objectCount;
 
         gun.Shoot();
         world.host.RunSeconds(0.13f); // one shot
         gun.StopAllCoroutines();
-        world.host.RunSeconds(0.5f);
+        world.host.RunSeconds(0.1f);
 
         Assert.Equal(1, gun.shotCount);
-        int hitStep = probe.afterSteps.FindIndex(s => s.impacts > 0);
+        int hitStep = probe.afterSteps.FindIndex(s => s.sparks > 0);
         Assert.True(hitStep > 0, "did the bullet reach the wall?");
-        Assert.Equal((1, capacity, 0, true), probe.afterSteps[hitStep]);
+        Assert.Equal((GunPrefab.ImpactParticles, capacity, 0), probe.afterSteps[hitStep]);
         Assert.Equal(1, probe.afterSteps[hitStep - 1].inFlight);
-        ParticleDestroyer impact = Assert.Single(GameObject.FindObjectsOfType<ParticleDestroyer>());
-        Assert.InRange(impact.transform.position.X, -3.9f, -3.5f); // at the wall's face (x = -3.75), not through it
+        Assert.Equal(objects, world.host.engine.objectCount);
+        foreach (Particle spark in probe.impact!.particles)
+            Assert.InRange(spark.position.X, -3.9f, -3.3f); // at the wall's face (x = -3.75), not through it
     }
 }

@@ -1,0 +1,60 @@
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+using KestrelLeap.TestSupport;
+
+namespace KestrelLeap.Levels.Tests;
+
+/// <summary>Steady frames of a real level allocate nothing once warmed up, so the collector never pauses play.</summary>
+public class LevelAllocationTests
+{
+    [Theory]
+    [InlineData("Main0")]
+    [InlineData("Main43")]
+    public void LostLevel_WhileTheGunsFire_FramesAllocateNothingAfterWarmUp(string scene)
+    {
+        using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).miss]);
+        s.host.engine.MakeCurrent();
+        // The test recorders keep every request in a growing list; the game's own services keep nothing.
+        Services.Current.haptics = new NoHaptics();
+        Services.Current.audio = new NoAudio();
+        Assert.True(s.RunUntilLastFlightDecided(20f), "the careless stroke never came down");
+        Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
+        s.host.RunSeconds(3.5f); // every pooled bullet has flown once, the failed panel is up
+        Bullet[] bullets = GameObject.FindObjectsOfType<Bullet>(includeInactive: true);
+        Gun[] guns = GameObject.FindObjectsOfType<Gun>();
+        int shotsBefore = guns.Sum(static g => g.shotCount);
+
+        int framesWithBullets = 0;
+        long allocated = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.host.RunFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (Bullet b in bullets)
+                if (b.gameObject.activeInHierarchy)
+                {
+                    framesWithBullets++;
+                    break;
+                }
+        }
+
+        int shots = guns.Sum(static g => g.shotCount) - shotsBefore;
+        Assert.True(shots >= 10 && framesWithBullets >= 30, $"{shots} shots, {framesWithBullets} of 90 frames with a bullet in flight");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class NoHaptics : IHapticService
+    {
+        public void Trigger(HapticKind kind) { }
+    }
+
+    private sealed class NoAudio : IAudioService
+    {
+        public void Play(string cue, float volume = 1f, float pitch = 1f) { }
+        public void SetAmbient(string? cue, float volume = 1f) { }
+        public float pitchScale { get; set; } = 1f;
+        public float masterVolume { get; set; } = 1f;
+        public bool muted { get; set; }
+    }
+}
