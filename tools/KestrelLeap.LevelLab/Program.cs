@@ -34,7 +34,6 @@ catch (Exception e) when (e is LevelFileException or FileNotFoundException or Di
 }
 
 Log.toConsole = false;
-GameTags.Register();
 string scratch = Path.Combine(Path.GetTempPath(), "kl-levellab", Guid.NewGuid().ToString("N"));
 if (options.tune)
 {
