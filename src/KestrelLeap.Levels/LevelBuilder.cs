@@ -94,6 +94,8 @@ public static class LevelBuilder
         fighter.facing = level.fighter.facing;
         fighter.worldBox = WorldPieces.WorldBox(floorTop, minX, maxX, highest);
         fighter.levelDirection = level.direction;
+        fighter.legs = 1 + level.targets.Count(t => t.type == Target.Type.CONTINUE);
+        if (fighter.legs == 1) frame.ui.slider?.gameObject.SetActive(false);
         fighter.verticalTrackerX = level.camera.verticalX;
         fighter.firstEnemy = focus;
         fighter.camTracker = tracker;
@@ -104,13 +106,23 @@ public static class LevelBuilder
         fighter.lineMidSphere = Markers.ApexMarker();
         fighter.hand = Markers.Hand();
         fighter.rejectedCue = WorldPieces.RejectedStroke(frame.ui.transform);
-        fighter.arrow = Markers.StartHint(level.fighter.position, level.fighter.facing);
+        HintArc arc = HintArc.For(level.fighter.position, level.focus, level.fighter.facing);
+        fighter.arrow = Markers.StartHint(level.fighter.position, arc);
+        PlaceArcHint(frame.ui, arc);
         fighter.resultTxt = overlay.result;
         fighter.resultImg = overlay.compliment;
         fighter.sprites = overlay.sprites;
         fighter.fadePanel = overlay.hint;
         fighter.landingFx = Effects.Burst(fighter.hips!.transform, "LandingFx", Vector3.Zero, Palette.Gold, Color.white, 30, 5f,
             0.12f, 0.9f);
+        MissSplash splash = fighter.gameObject.AddComponent<MissSplash>();
+        splash.watched = fighter.hips!.transform;
+        splash.surfaceHeight = floorTop;
+        splash.racerCamera = camera;
+        splash.tracker = tracker;
+        splash.splash = Effects.Burst(Shapes.Empty("Splash", null, Vector3.Zero).transform, "SplashFx", Vector3.Zero, theme.splash, Color.white,
+            60, 9f, 0.28f, 1.2f, gravity: 1.6f, ParticleShape.Hemisphere);
+        splash.splash.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
         frame.manager.player = fighter.gameObject;
         frame.manager.racerCamera = camera;
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
@@ -123,6 +135,18 @@ public static class LevelBuilder
         Movable movable = go.AddComponent<Movable>();
         movable.target = move.to;
         movable.duration = move.seconds;
+    }
+
+    /// <summary>Lays the canvas's arc hint and hand path over the level's arc.</summary>
+    private static void PlaceArcHint(UIManager ui, HintArc arc)
+    {
+        ArcHintPlacement placement = ui.gameObject.AddComponent<ArcHintPlacement>();
+        placement.canvas = ui.GetComponent<Canvas>();
+        placement.hint = ui.arc?.transform.parent?.GetComponent<RectTransform>();
+        placement.handStart = ui.handStart?.GetComponent<RectTransform>();
+        placement.handEnd = ui.handEnd?.GetComponent<RectTransform>();
+        placement.arcStart = arc.start;
+        placement.arcApex = arc.apex;
     }
 
     /// <summary>The level's camera with its height and distance chosen so the fighter and the first target (and

@@ -16,14 +16,8 @@ public class OutputPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private (int exit, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        string[] expanded = Array.ConvertAll(args, a => a.Replace("{dir}", folder));
-        int exit = Program.Run(expanded, _ => null, stdout, stderr);
-        return (exit, stdout.ToString(), stderr.ToString());
-    }
+    private (int exit, string stdout, string stderr) Run(params string[] args) =>
+        ProgramRuns.Run(Array.ConvertAll(args, a => a.Replace("{dir}", folder)));
 
     [Theory]
     [InlineData("--data-dir", "{dir}/afile", "is a file, not a folder")]
@@ -54,6 +48,17 @@ public class OutputPathTests : IDisposable
             "--report", "/dev/full");
         Assert.Equal(1, exit);
         Assert.Contains("kestrelleap: --report: '/dev/full' could not be written", stderr);
+    }
+
+    [Fact]
+    public void ARecordingTheDiskRefuses_StopsBeforeTheRun_WithCode2()
+    {
+        if (!File.Exists("/dev/full")) return;
+        (int exit, string stdout, string stderr) = Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data",
+            "--record", "/dev/full", "--report", "-");
+        Assert.Equal(2, exit);
+        Assert.StartsWith("kestrelleap: --record: ", stderr);
+        Assert.Equal("", stdout);
     }
 
     [Fact]

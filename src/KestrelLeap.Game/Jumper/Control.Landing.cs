@@ -56,6 +56,17 @@ public sealed partial class Control
     /// <summary>Below this speed, in metres per second, the fighter counts as resting.</summary>
     public const float RestingSpeed = 0.3f;
 
+    /// <summary>The flights a level takes when every one lands: its stops on the way, plus one.</summary>
+    public int legs = 1;
+
+    [NonSerialized] private int legsDone;
+
+    /// <summary>The level's progress bar follows the stops on the way; a level without stops shows none.</summary>
+    private void ShowLegDone(int done)
+    {
+        if (legs > 1) GameManager.UI?.UpdateProgress(Math.Min(done, legs) / (float)legs);
+    }
+
     public override void Start()
     {
         GameManager.UI?.EnableTapTxt(false);
@@ -117,6 +128,7 @@ public sealed partial class Control
         {
             outcome = LandingOutcome.CONTINUED;
             LevelEvents.Current.RaiseLanded(outcome, target);
+            ShowLegDone(++legsDone);
             GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
@@ -129,6 +141,7 @@ public sealed partial class Control
         {
             outcome = LandingOutcome.WON;
             LevelEvents.Current.RaiseLanded(outcome, target);
+            ShowLegDone(legs);
             if (resultTxt is not null) resultTxt.text = target.Result();
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             ShowRandomSprite(show: false);
@@ -230,6 +243,7 @@ public sealed partial class Control
         leftFoot!.mass = StandingFootMass;
         rightFoot!.mass = StandingFootMass;
         landed = false;
+        GameManager.UI?.EnableTapTxt(true);
         if (targetBarrel is not null && firstEnemy is not null) firstEnemy.position = targetBarrel.position;
         UpdateCameraTracker();
         RacerCamera? rig = GameManager.RacerCamera ?? racerCamera;

@@ -65,6 +65,7 @@ public sealed partial class Control
             return false;
         }
         LoosenWhileFlip();
+        GameManager.UI?.EnableTapTxt(false); // the cue to draw goes for the flight and comes back when drawing can
         foreach (TrailRenderer trail in trails) trail.enabled = true;
         hipsControlRb!.isKinematic = false;
         Vector3 velocity = GetVelocity(lineMidSphere);

@@ -10,7 +10,7 @@ public static partial class CanvasPrefab
     private static void BuildTopBar(Transform root, UIManager ui)
     {
         Transform bar = UiBuilder.Element(root, "TopBar", UiPlace.Fill).transform;
-        ui.levelTxt = Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(600f, 110f)), 96f);
+        ui.levelTxt = Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -200f), new Vector2(600f, 110f)), 96f);
         BuildCoinCounter(bar, ui);
     }
 
@@ -26,8 +26,8 @@ public static partial class CanvasPrefab
         ui.complimentTxt = Title(h, "Compliment", "PERFECT!", UiPlace.At(Anchor.Center, new Vector2(0f, 420f), new Vector2(1000f, 160f)), 140f, Palette.Gold);
         ui.complimentTxt.alpha = 0f;
 
-        ui.ruleTxt = Pinned(Title(h, "Rule", "Land on the glowing platform", UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 80f)), 58f));
-        ui.tutorialTxt = Pinned(Title(h, "Tutorial", "Press, draw an arc, release!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 520f), new Vector2(1000f, 80f)), 60f));
+        ui.ruleTxt = Pinned(Title(h, "Rule", "Land on the glowing platform", UiPlace.At(Anchor.Top, new Vector2(0f, -300f), new Vector2(1000f, 80f)), 58f));
+        ui.tutorialTxt = Pinned(Title(h, "Tutorial", "Press, draw an arc, release!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 270f), new Vector2(1000f, 80f)), 60f));
         ui.tapTapTxt = Pinned(Title(h, "TapTapLabel", "TAP TAP!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 640f), new Vector2(800f, 120f)), 84f, Palette.Gold));
         BuildTapTapSlider(h, ui);
 
@@ -44,11 +44,11 @@ public static partial class CanvasPrefab
 
     private static void BuildCoinCounter(Transform hud, UIManager ui)
     {
-        Image pill = Decoration(hud, "Coins", UiPlace.At(Anchor.TopRight, new Vector2(-200f, -140f), new Vector2(300f, 96f)), Palette.Ink.WithAlpha(0.55f), Pill);
-        Image coin = Decoration(pill.transform, "CoinIcon", UiPlace.At(Anchor.Left, new Vector2(48f, 0f), new Vector2(76f, 76f)), Palette.Gold, Sprite.Circle);
+        Image pill = Decoration(hud, "Coins", UiPlace.At(Anchor.TopRight, new Vector2(-170f, -80f), new Vector2(280f, 88f)), Palette.Plate, Pill);
+        Image coin = Decoration(pill.transform, "CoinIcon", UiPlace.At(Anchor.Left, new Vector2(48f, 0f), new Vector2(68f, 68f)), Palette.Gold, Sprite.Circle);
         Decoration(coin.transform, "Rim", UiPlace.Fill, Palette.GoldDark, Sprite.Ring(9f));
         ui.cashTarget = coin.rectTransform;
-        ui.coinsTxt = UiBuilder.Label(pill.transform, "CoinsText", "0000", UiPlace.Stretch(Anchor.BottomLeft, Anchor.TopRight), 60f, Color.white, TextAlignment.MiddleRight);
+        ui.coinsTxt = UiBuilder.Label(pill.transform, "CoinsText", "0000", UiPlace.Stretch(Anchor.BottomLeft, Anchor.TopRight), 56f, Color.white, TextAlignment.MiddleRight);
         ui.coinsTxt.bold = true;
         ui.coinsTxt.rectTransform!.offsetMax = new Vector2(-34f, 0f);
     }

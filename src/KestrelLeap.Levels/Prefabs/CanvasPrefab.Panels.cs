@@ -14,14 +14,15 @@ public static partial class CanvasPrefab
         MenuPanel menu = Panel<MenuPanel>(root, "MenuPanel", UIManager.Screen.MENU_PANEL);
         Transform panel = menu.transform;
 
-        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -475f), new Vector2(1000f, 170f)), 150f);
-        UiBuilder.Label(panel, "Subtitle", "Draw the arc. Stick the landing.",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -600f), new Vector2(1000f, 70f)), 52f, Palette.Ink);
+        // The top band: title, tagline and the level strip; the bottom band: the call to play. The middle is the level's.
+        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(900f, 130f)), 116f);
+        Image tagPlate = Decoration(panel, "SubtitlePlate", UiPlace.At(Anchor.Top, new Vector2(0f, -262f), new Vector2(720f, 64f)), Palette.Plate, Pill);
+        UiBuilder.Label(tagPlate.transform, "Subtitle", "Draw the arc. Stick the landing.", UiPlace.Fill, 42f, Color.white);
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
 
-        Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 300f), new Vector2(560f, 130f)), Palette.Ink.WithAlpha(0.72f), Pill);
+        Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
         tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
     }
@@ -30,14 +31,14 @@ public static partial class CanvasPrefab
     {
         GamePanel game = Panel<GamePanel>(root, "GamePanel", UIManager.Screen.GAME_PLAY_PANEL);
         Slider progress = UiBuilder.Slider(game.transform, "LevelProgress",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -250f), new Vector2(620f, 34f)), Palette.InkSoft, Palette.Mint, Pill);
+            UiPlace.At(Anchor.Top, new Vector2(-90f, -80f), new Vector2(520f, 34f)), Palette.Plate, Palette.Mint, Pill);
         progress.fillImage!.color = Palette.Mint;
         progress.GetComponent<Image>()!.raycastTarget = false;
         ui.slider = progress;
 
         // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends.
         ui.swipeToTxt = Pinned(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 470f), new Vector2(900f, 110f)), 72f));
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f));
     }
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)
@@ -111,21 +112,22 @@ public static partial class CanvasPrefab
     /// <summary>Five level markers: done, current and to come, numbered for the block of five that holds the level.</summary>
     private static ProgressUI BuildProgressStrip(Transform panel)
     {
-        RectTransform strip = UiBuilder.Element(panel, "ProgressStrip", UiPlace.At(Anchor.Top, new Vector2(0f, -740f), new Vector2(760f, 140f)));
+        Image plate = Decoration(panel, "ProgressPlate", UiPlace.At(Anchor.Top, new Vector2(0f, -365f), new Vector2(700f, 104f)), Palette.Plate, Pill);
+        RectTransform strip = UiBuilder.Element(plate.transform, "ProgressStrip", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(640f, 100f)));
         ProgressUI progress = strip.gameObject.AddComponent<ProgressUI>();
         progress.green = Sprite.Circle.Tinted(Palette.Mint, "MarkerDone");
         progress.yellow = Sprite.Circle.Tinted(Palette.Gold, "MarkerCurrent");
         progress.gray = Sprite.Circle.Tinted(Palette.Cloud, "MarkerToCome");
         const int markers = 5;
-        const float spacing = 165f;
+        const float spacing = 132f;
         progress.levelUIs = new Image[markers];
         for (int i = 0; i < markers; i++)
         {
             float x = (i - (markers - 1) / 2f) * spacing;
             if (i > 0)
-                Decoration(strip.transform, "Link" + i, UiPlace.At(Anchor.Center, new Vector2(x - spacing / 2f, 0f), new Vector2(spacing - 100f, 12f)), Palette.InkSoft, Pill);
-            Image marker = Decoration(strip.transform, "Marker" + i, UiPlace.At(Anchor.Center, new Vector2(x, 0f), new Vector2(110f, 110f)), Color.white, progress.gray);
-            UiBuilder.Label(marker.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.Fill, 52f, Palette.Ink).bold = true;
+                Decoration(strip.transform, "Link" + i, UiPlace.At(Anchor.Center, new Vector2(x - spacing / 2f, 0f), new Vector2(spacing - 76f, 10f)), Color.white.WithAlpha(0.75f), Pill);
+            Image marker = Decoration(strip.transform, "Marker" + i, UiPlace.At(Anchor.Center, new Vector2(x, 0f), new Vector2(84f, 84f)), Color.white, progress.gray);
+            UiBuilder.Label(marker.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.Fill, 44f, Palette.Ink).bold = true;
             progress.levelUIs[i] = marker;
         }
         strip.gameObject.AddComponent<ProgressStripAtStart>();

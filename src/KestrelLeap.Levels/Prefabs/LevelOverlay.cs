@@ -36,11 +36,11 @@ internal static class LevelOverlay
         badge.gameObject.SetActive(false);
 
         CanvasGroup hint = UiBuilder.Panel(layer.transform, "HintBanner",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(960f, 110f)), Palette.Ink.WithAlpha(0.45f));
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 400f), new Vector2(960f, 96f)), Palette.Plate);
         hint.blocksRaycasts = false;
         hint.GetComponent<Image>()!.sprite = Sprite.RoundedRectangle(40f);
         hint.GetComponent<Image>()!.raycastTarget = false;
-        UiBuilder.Label(hint.transform, "Text", hintText, UiPlace.Fill, 50f, Color.white);
+        UiBuilder.Label(hint.transform, "Text", hintText, UiPlace.Fill, 46f, Color.white);
         hint.alpha = hintText.Length > 0 ? 1f : 0f;
         return new Built(result, badge, sprites, hint);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 namespace KestrelLeap.Levels;
 
@@ -19,16 +20,17 @@ internal static class Markers
         return go.transform;
     }
 
-    /// <summary>An arc of dots over the fighter showing which way to draw; hidden at the first release.</summary>
-    public static GameObject StartHint(Vector3 feet, int facing)
+    /// <summary>Dots along the level's arc showing what to draw (tracing them is a jump); hidden at the first release.</summary>
+    public static GameObject StartHint(Vector3 feet, HintArc arc)
     {
         GameObject go = Shapes.Empty("StartHint", null, feet);
-        for (int i = 0; i < 7; i++)
+        const int dots = 9;
+        for (int i = 0; i < dots; i++)
         {
-            float t = i / 6f;
-            var p = new Vector3(facing * (0.6f + t * 3.2f), 2.3f + MathF.Sin(t * MathF.PI) * 1.6f, -0.3f);
-            Shapes.Visual(go.transform, "Dot", PrimitiveType.Sphere, p, new Vector3(0.16f + 0.04f * (i == 6 ? 1 : 0)),
+            Vector3 p = arc.Point(i / (dots - 1f)) - feet + new Vector3(0f, 0f, -0.3f);
+            MeshRenderer dot = Shapes.Visual(go.transform, "Dot", PrimitiveType.Sphere, p, new Vector3(i == dots - 1 ? 0.24f : 0.17f),
                 new Color(1f, 1f, 1f, 1f));
+            dot.outlined = true;
         }
         return go;
     }

@@ -169,7 +169,7 @@ internal static class WorldPieces
         GameObject go = Shapes.Empty("RejectedStroke", null, Vector3.Zero);
         RejectedStrokeCue cue = go.AddComponent<RejectedStrokeCue>();
         cue.line = Polyline(go.transform, "RedLine", RejectedStrokeCue.Red, RejectedStrokeCue.Red, 0.18f);
-        cue.tip = TitleLabel.Make(ui, "StrokeTip", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 330f), new Vector2(1000f, 100f)), 70f, 5f,
+        cue.tip = TitleLabel.Make(ui, "StrokeTip", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 270f), new Vector2(1000f, 100f)), 70f, 6f,
             Shapes.Rgb(1f, 0.86f, 0.84f));
         return cue;
     }

@@ -40,6 +40,9 @@ public sealed record ThemePalette
     public required Color block { get; init; }
     public required SurfaceMaterial blockMaterial { get; init; }
 
+    /// <summary>The colour of the spray (or dust) thrown up where a fall meets the surface.</summary>
+    public Color splash => surfaceMaterial == SurfaceMaterial.Water ? new Color(0.80f, 0.92f, 1f) : Color.Lerp(surface, Color.white, 0.35f);
+
     /// <summary>Whether the sky is dark: the canvas then keeps its light plates and the scenery its glow.</summary>
     public bool darkSky { get; init; }
 

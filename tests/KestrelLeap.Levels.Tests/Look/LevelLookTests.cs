@@ -1,0 +1,93 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+using KestrelLeap.Levels;
+using KestrelLeap.TestSupport;
+
+namespace KestrelLeap.Levels.Tests.Look;
+
+/// <summary>What every shipped level shows before the first stroke: an arc hint that is a jump when traced, and a
+/// camera that keeps the fighter and the first target in the play area between the HUD's bands.</summary>
+public class LevelLookTests
+{
+    [Fact]
+    public void EveryLevel_HintArcTracedPointByPoint_IsAnAcceptedStroke()
+    {
+        foreach (string name in LevelLibrary.Names)
+        {
+            LevelDefinition level = LevelLibrary.Load(name);
+            HintArc arc = HintArc.For(level.fighter.position, level.focus, level.fighter.facing);
+            var stroke = Enumerable.Range(0, 40).Select(i => arc.Point(i / 39f)).ToList();
+            Vector3 apex = LaunchMath.FindApex(stroke);
+            Assert.True(LaunchMath.Fault(stroke, apex, level.fighter.facing) == StrokeFault.None,
+                $"{name}: tracing the hint gives {LaunchMath.Fault(stroke, apex, level.fighter.facing)}");
+        }
+    }
+
+    [Fact]
+    public void TracingTheMenuArcOnScreen_Launches()
+    {
+        using var s = new LevelSession("Main0");
+        s.game.TapEmptySpace();
+        Assert.True(s.RunUntilReady());
+        LevelDefinition level = LevelLibrary.Load("Main0");
+        HintArc arc = HintArc.For(level.fighter.position, level.focus, level.fighter.facing);
+        var screen = Enumerable.Range(0, 30).Select(i => arc.Point(i / 29f)).Select(p => LevelSession.Screen(new Vector2(p.X, p.Y))).ToList();
+        s.host.Drag(screen);
+        Assert.Equal(Control.Mode.JUMP, s.fighter.mode);
+    }
+
+    [Fact]
+    public void EveryLevel_OpensWithTheFighterAndTheFocusInThePlayArea()
+    {
+        foreach (string name in LevelLibrary.Names)
+        {
+            using var s = new LevelSession(name);
+            s.host.RunSeconds(2.2f); // past the opening pan
+            LevelDefinition level = LevelLibrary.Load(name);
+            Camera camera = Camera.main!;
+            foreach (Vector3 p in (Vector3[])[level.fighter.position, level.fighter.position + new Vector3(0f, 2f, 0f), level.focus])
+            {
+                Vector3 v = camera.WorldToViewportPoint(p);
+                Assert.True(v.Y > CameraFraming.SafeBottom - 0.03f && v.Y < CameraFraming.SafeTop + 0.03f && v.X > 0.03f && v.X < 0.97f,
+                    $"{name}: {p} shows at {v.X:0.00}, {v.Y:0.00}");
+            }
+        }
+    }
+}
+
+/// <summary>The HUD tells the truth about a level's hops, and a fall into the water looks like one.</summary>
+public class LevelFeedbackTests
+{
+    [Fact]
+    public void ProgressBar_FillsWithEachHop_AndIsHiddenOnALevelWithoutHops()
+    {
+        using (var plain = new LevelSession("Main0"))
+        {
+            plain.host.RunFrames(2);
+            Assert.False(plain.game.ui.slider!.gameObject.activeSelf);
+        }
+        using var s = new LevelSession("Main10", [.. LevelSolutions.For("Main10").win]);
+        Control c = s.fighter;
+        Assert.True(c.legs > 1);
+        Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 20f));
+        s.host.RunSeconds(0.5f);
+        Assert.Equal(1f / c.legs, s.game.ui.slider!.value, 2);
+        s.AssertWonWithGrade("Main10");
+        s.host.RunSeconds(2f); // the bar's tween runs slowed by the win's slow motion
+        Assert.Equal(1f, s.game.ui.slider.value, 2);
+    }
+
+    [Fact]
+    public void FallIntoTheSea_Splashes_AndTheCameraFollowsAShortWhile()
+    {
+        using var s = new LevelSession("Main0", "0.3,1.5 1.2,4.8 2,4.6");
+        MissSplash splash = s.fighter.GetComponent<MissSplash>()!;
+        Assert.True(s.host.RunUntil(() => splash.hasSplashed, 15f));
+        Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
+        Assert.True(splash.splash!.particleCount > 0);
+        Assert.True(s.fighter.racerCamera!.Follow);
+        s.host.RunSeconds(MissSplash.FollowSeconds + 0.2f);
+        Assert.False(s.fighter.racerCamera.Follow);
+    }
+}
