@@ -15,8 +15,7 @@ public static class ControlsScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        BuildCamera();
+        BuildCamera(scene);
         BuildFloor();
         BuildSteerers();
         BuildSwipeReader();
@@ -24,9 +23,10 @@ public static class ControlsScene
         BuildArcMoves();
     }
 
-    private static void BuildCamera()
+    private static void BuildCamera(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.position = new Vector3(0f, 16f, -14f);
         cameraObject.transform.LookAt(new Vector3(0f, 0f, 1f));
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Engine;
-using KestrelLeap.Levels;
 
 namespace KestrelLeap.Levels.Tests.Trainer;
 
