@@ -55,7 +55,12 @@ public class AudioOutTests : IDisposable
         Assert.True(rms > 0.01, $"RMS {rms:0.0000}: is the win silent?");
         Assert.True(peak < short.MaxValue, "does the mix reach full scale?");
 
-        Assert.Equal(first, WinToWav("b.wav", "d2"));
+        Assert.Equal(first, WinToWav("b.wav", "d2", "--record", Path("win.jsonl")));
+
+        // A replay of the recorded run mixes the same sound.
+        (int exit, string stderr) = Run("--headless", "--input", Path("win.jsonl"), "--data-dir", Path("d4"), "--audio-out", Path("replay.wav"));
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(File.ReadAllBytes(Path("a.wav")), File.ReadAllBytes(Path("replay.wav")));
 
         short[] muted = WinToWav("muted.wav", "d3", "--mute");
         Assert.Equal(first.Length, muted.Length);

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 using KestrelLeap.LevelLab;
 using KestrelLeap.Levels;
 
@@ -34,7 +33,6 @@ catch (Exception e) when (e is LevelFileException or FileNotFoundException or Di
 }
 
 Log.toConsole = false;
-GameTags.Register();
 string scratch = Path.Combine(Path.GetTempPath(), "kl-levellab", Guid.NewGuid().ToString("N"));
 if (options.tune)
 {

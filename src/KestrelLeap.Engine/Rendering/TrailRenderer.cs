@@ -46,7 +46,8 @@ public sealed class TrailRenderer : Behaviour
 
     public Vector3 GetPosition(int index) => pointPositions![(first + index) % MaxPoints];
 
-    public override void LateUpdate() => Sample(transform.position, Time.timeAsDouble);
+    // Where the object is drawn: on a moving body that is between its last two physics poses, not at the newest.
+    public override void LateUpdate() => Sample(DrawPose.Position(transform), Time.timeAsDouble);
 
     /// <summary>Drops old points and, if the head has moved far enough, a new one.</summary>
     internal void Sample(Vector3 head, double now)

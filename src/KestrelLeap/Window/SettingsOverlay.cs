@@ -13,12 +13,9 @@ namespace KestrelLeap.Window;
 /// </summary>
 internal sealed class SettingsOverlay
 {
-    private static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
-    private static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
-    private static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
+    private static readonly Raylib_cs.Color Ink = OverlayStyle.Ink;
     private static readonly Raylib_cs.Color On = new(126, 200, 170, 255);
     private static readonly Raylib_cs.Color Off = new(205, 208, 216, 255);
-    private static readonly Raylib_cs.Color BackColor = new(160, 190, 235, 255);
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
@@ -51,10 +48,10 @@ internal sealed class SettingsOverlay
     /// <summary>Draws the panel and applies what was clicked; true when Back was clicked.</summary>
     public bool Draw(int width, int height)
     {
-        float unit = MathF.Min(width / 540f, height / 960f);
-        DrawRectangle(0, 0, width, height, Shade);
+        float unit = OverlayStyle.Unit(width, height);
+        DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
         var panel = new Rectangle(width / 2f - 200f * unit, height / 2f - 250f * unit, 400f * unit, 500f * unit);
-        DrawRectangleRounded(panel, 0.1f, 8, Panel);
+        DrawRectangleRounded(panel, 0.1f, 8, OverlayStyle.Panel);
         Label("Settings", new Vector2(width / 2f, panel.Y + 50f * unit), 42f * unit, Ink);
 
         GameSettings s = store.current;
@@ -68,9 +65,9 @@ internal sealed class SettingsOverlay
 
         var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 90f * unit, panel.Width - 120f * unit, 60f * unit);
         bool overBack = CheckCollisionPointRec(GetMousePosition(), back);
-        DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(BackColor, -0.08f) : BackColor);
+        DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(OverlayStyle.Calm, -0.08f) : OverlayStyle.Calm);
         Label("Back", Centre(back), 30f * unit, Ink);
-        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, new Raylib_cs.Color(245, 245, 250, 230));
+        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
         return released && overBack && !dragging;
     }
 
@@ -120,10 +117,5 @@ internal sealed class SettingsOverlay
 
     private static Vector2 Centre(Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
-    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color)
-    {
-        Font font = fonts.For(size);
-        Vector2 extent = MeasureTextEx(font, text, size, 0f);
-        DrawTextEx(font, text, centre - extent / 2f, size, 0f, color);
-    }
+    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color) => OverlayStyle.Label(fonts, text, centre, size, color);
 }
