@@ -10,11 +10,6 @@ using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
-/// <summary>
-/// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
-/// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
-/// F12 screenshot, F1 collider outlines.
-/// </summary>
 /// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
 /// renderer finishes the picture).</summary>
 internal sealed record WindowTimes(FrameTimes draw, FrameTimes present)
@@ -23,6 +18,11 @@ internal sealed record WindowTimes(FrameTimes draw, FrameTimes present)
     public double firstFrameSeconds { get; set; } = -1;
 }
 
+/// <summary>
+/// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
+/// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
+/// F12 screenshot, F1 collider outlines.
+/// </summary>
 internal static class GameWindow
 {
     public const string Title = "KestrelLeap";
