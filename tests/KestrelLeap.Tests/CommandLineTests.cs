@@ -55,6 +55,9 @@ public class CommandLineTests
     [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
     [InlineData("ending in .wav", "--audio-out", "run.mp3")]
     [InlineData("--audio-out needs a value", "--audio-out")]
+    [InlineData("give it with --levels DIR", "--watch")]
+    [InlineData("there is no folder 'no/such/levels'", "--levels", "no/such/levels")]
+    [InlineData("--watch takes no value", "--watch=yes")]
     public void BadArguments_SayWhatIsWrong(string expected, params string[] args)
     {
         ParseResult r = CommandLine.Parse(args);
@@ -127,5 +130,13 @@ public class CommandLineTests
     {
         ParseResult r = CommandLine.Parse(["--input", "run.jsonl", "--flip", "1,2", "--headless"]);
         Assert.Contains("drop --flip", r.error);
+    }
+
+    [Fact]
+    public void LevelsFolder_AndWatch_AreRead()
+    {
+        RunOptions o = CommandLine.Parse(["--levels", ".", "--watch"]).options!;
+        Assert.Equal((".", true), (o.levelsDir, o.watch));
+        Assert.False(CommandLine.Parse(["--levels", "."]).options!.watch);
     }
 }

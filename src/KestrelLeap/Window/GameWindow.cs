@@ -130,6 +130,7 @@ internal static class GameWindow
                     long t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
                     renderer.Draw(session.engine, shake.Offset(), showColliders);
+                    if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
                     drawn = true;
                     drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
