@@ -87,18 +87,25 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("1,2 3", "'3' is not a point")]
-    [InlineData("a,b", "'a,b' is not a point")]
-    [InlineData(" ", "needs at least one point")]
-    [InlineData("0.3,1.5 1e308,4", "out of reach")]
-    [InlineData("0.3,1.5 Infinity,4", "out of reach")]
-    [InlineData("0.3,1.5 3e38,4", "out of reach")]
-    [InlineData("NaN,1.5 4,4", "out of reach")]
-    [InlineData("-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
-    public void BadStroke_SaysWhatAStrokeLooksLike(string stroke, string message)
+    [InlineData("--stroke", "1,2 3", "'3' is not a point")]
+    [InlineData("--stroke", "a,b", "'a,b' is not a point")]
+    [InlineData("--stroke", " ", "needs at least one point")]
+    [InlineData("--stroke", "0.3,1.5 1e308,4", "out of reach")]
+    [InlineData("--stroke", "0.3,1.5 Infinity,4", "out of reach")]
+    [InlineData("--stroke", "0.3,1.5 3e38,4", "out of reach")]
+    [InlineData("--stroke", "NaN,1.5 4,4", "out of reach")]
+    [InlineData("--stroke", "-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
+    [InlineData("--flip", "1.2", "two or four times")]
+    [InlineData("--flip", "1,2,3", "two or four times")]
+    [InlineData("--flip", "1.2,x", "'x' is not a time")]
+    [InlineData("--flip", "1.2,-1", "'-1' is not a time")]
+    [InlineData("--flip", "1.6,1.2", "the times must grow")]
+    [InlineData("--flip", "1,1", "the times must grow")]
+    public void BadStrokeOrFlip_SaysWhatItShouldLookLike(string option, string value, string message)
     {
-        ParseResult r = CommandLine.Parse(["--stroke", stroke]);
+        ParseResult r = CommandLine.Parse([option, value]);
         Assert.Null(r.options);
+        Assert.StartsWith(option + ": ", r.error);
         Assert.Contains(message, r.error);
     }
 
@@ -108,21 +115,6 @@ public class CommandLineTests
         Assert.Equal([1.2, 1.6], CommandLine.Parse(["--flip", "1.2,1.6"]).options!.flipTimes);
         Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
         Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
-    }
-
-    [Theory]
-    [InlineData("1.2", "two or four times")]
-    [InlineData("1,2,3", "two or four times")]
-    [InlineData("1.2,x", "'x' is not a time")]
-    [InlineData("1.2,-1", "'-1' is not a time")]
-    [InlineData("1.6,1.2", "the times must grow")]
-    [InlineData("1,1", "the times must grow")]
-    public void BadFlip_SaysWhatTheTimesLookLike(string times, string message)
-    {
-        ParseResult r = CommandLine.Parse(["--flip", times]);
-        Assert.Null(r.options);
-        Assert.StartsWith("--flip: ", r.error);
-        Assert.Contains(message, r.error);
     }
 
     [Fact]
