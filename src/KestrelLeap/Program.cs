@@ -1,9 +1,9 @@
 using KestrelLeap.Cli;
+using KestrelLeap.Desktop;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
-using KestrelLeap.Desktop;
 using KestrelLeap.Session;
 using KestrelLeap.Window;
 

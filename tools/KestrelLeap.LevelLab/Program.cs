@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 using KestrelLeap.LevelLab;
 using KestrelLeap.Levels;
 

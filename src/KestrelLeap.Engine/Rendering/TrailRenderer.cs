@@ -15,7 +15,7 @@ public sealed class TrailRenderer : Behaviour
     public float time = 0.5f;
     public float minVertexDistance = 0.1f;
     public float startWidth = 0.2f;
-    public float endWidth = 0f;
+    public float endWidth;
     public float widthMultiplier = 1f;
     public Color startColor = Color.white;
     public Color endColor = Color.white.WithAlpha(0f);

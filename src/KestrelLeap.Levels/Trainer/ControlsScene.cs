@@ -15,8 +15,7 @@ public static class ControlsScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        Camera camera = BuildCamera();
+        Camera camera = BuildCamera(scene);
         BuildFloor();
         Canvas canvas = UiBuilder.Canvas("ControlsCanvas");
         BuildSteerers(canvas.transform);
@@ -25,9 +24,10 @@ public static class ControlsScene
         BuildArcMoves(canvas.transform);
     }
 
-    private static Camera BuildCamera()
+    private static Camera BuildCamera(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.position = new Vector3(0f, 16f, -14f);
         cameraObject.transform.LookAt(new Vector3(0f, 0f, 1f));
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -10,15 +10,15 @@ using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
+/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
+/// renderer finishes the picture).</summary>
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
+
 /// <summary>
 /// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
 /// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
 /// F12 screenshot, F1 collider outlines.
 /// </summary>
-/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
-/// renderer finishes the picture).</summary>
-internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
-
 internal static class GameWindow
 {
     public const string Title = "KestrelLeap";
