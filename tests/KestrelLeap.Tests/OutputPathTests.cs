@@ -26,6 +26,7 @@ public class OutputPathTests : IDisposable
     [InlineData("--record", "{dir}/adir", "is a folder, not a file")]
     [InlineData("--report", "{dir}/afile/report.json", "is a file, not a folder")]
     [InlineData("--record", "/proc/kestrelleap-test/run.jsonl", "cannot be created")]
+    [InlineData("--data-dir", "/proc/kestrelleap-test", "cannot be created")]
     public void ABadOutputPath_IsRefusedBeforeTheRun_WithCode2_AndNoStackTrace(string option, string path, string reason)
     {
         if (path.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc")) return;
