@@ -149,7 +149,7 @@ public static class Program
             {
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
-                    windowTimes?.draw, windowTimes?.present, shake.requests);
+                    windowTimes?.draw, windowTimes?.present, shake.requests, windowTimes?.firstFrameSeconds ?? -1);
                 if (reportToStdout) stdout.WriteLine(json);
                 else WriteReport(options.reportPath, json, failures);
             }

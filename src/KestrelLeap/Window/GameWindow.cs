@@ -12,7 +12,11 @@ namespace KestrelLeap.Window;
 
 /// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
 /// renderer finishes the picture).</summary>
-internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present)
+{
+    /// <summary>Seconds from the process's start to the first frame shown, or -1 before it.</summary>
+    public double firstFrameSeconds { get; set; } = -1;
+}
 
 /// <summary>
 /// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
@@ -143,6 +147,7 @@ internal static class GameWindow
                     failures.Add("--screenshot", options.screenshotPath, failed);
                 EndDrawing();
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 times.draw.Add(drawMs + presentMs);
                 times.present.Add(presentMs);
                 limiter.Wait(session.engine.targetFrameRate, pollEvents);
