@@ -47,7 +47,7 @@ internal static class GameWindow
             using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
-            var settingsPanel = new SettingsOverlay(fonts, store);
+            var settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
             ApplyFullscreen(store.current);
             store.changed += ApplyFullscreen;
             var mouse = new MouseInput();
@@ -112,6 +112,7 @@ internal static class GameWindow
                     else if (paused)
                     {
                         PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
+                        if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
                         if (choice == PauseChoice.Resume)
                         {
                             paused = false;
