@@ -9,6 +9,7 @@ internal static partial class BenchRegistry
         benches["ui"] = UiFrameBench.Run;
         benches["render"] = RenderModelBench.Run;
         benches["levels"] = LevelsBench.Run;
+        benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;
     }
 }

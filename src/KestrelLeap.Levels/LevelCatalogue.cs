@@ -14,14 +14,18 @@ public static class LevelCatalogue
     /// The game's scenes: the start-up scene and every level that has a file. A level without a file is not a
     /// scene yet, so loading it fails at once with a message that lists the scenes there are.
     /// </summary>
-    public static void RegisterGame(KestrelLeap.Engine.EngineContext engine)
+    public static void RegisterGame(KestrelLeap.Engine.EngineContext engine) => RegisterGame(engine, levelsFolder: null);
+
+    /// <summary>As <see cref="RegisterGame(EngineContext)"/>, the levels read from <paramref name="levelsFolder"/>
+    /// where it has their file (see <see cref="LevelFolder"/>).</summary>
+    public static void RegisterGame(KestrelLeap.Engine.EngineContext engine, string? levelsFolder)
     {
         GameTags.Register();
         engine.RegisterScene(BootScene.Name, BootScene.Build);
         engine.RegisterScene(ControlsScene.Name, ControlsScene.Build);
         engine.RegisterScene(RopeSwingScene.Name, RopeSwingScene.Build);
         engine.RegisterScene(BackflipScene.Name, BackflipScene.Build);
-        RegisterLevels(engine);
+        RegisterLevels(engine, LevelFolder.Files(levelsFolder));
     }
 
     /// <summary>
@@ -32,15 +36,19 @@ public static class LevelCatalogue
         RegisterLevels(engine, LevelLibrary.Names.Where(n => LevelIndex(n) >= 0).Select(n => (n, LevelLibrary.Text(n) ?? "")));
 
     /// <summary>Registers levels from their texts (scene name, file text) as <see cref="RegisterLevels(EngineContext)"/> does.</summary>
-    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine, IEnumerable<(string sceneName, string text)> files)
+    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine, IEnumerable<(string sceneName, string text)> files) =>
+        RegisterLevels(engine, files.Select(f => new LevelFile(f.sceneName, f.sceneName + ".json", f.text)));
+
+    /// <summary>Registers levels from their files, each fault named by the file's own name.</summary>
+    public static void RegisterLevels(KestrelLeap.Engine.EngineContext engine, IEnumerable<LevelFile> files)
     {
         var levels = new List<LevelDefinition>();
         var faults = new List<LevelError>();
-        foreach ((string sceneName, string text) in files)
+        foreach (LevelFile file in files)
         {
             try
             {
-                levels.Add(LevelReader.Read(sceneName + ".json", text));
+                levels.Add(LevelReader.Read(file.fileName, file.text));
             }
             catch (LevelFileException faulty)
             {

@@ -1,9 +1,9 @@
 using KestrelLeap.Cli;
+using KestrelLeap.Desktop;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using KestrelLeap.Scenes;
-using KestrelLeap.Desktop;
 using KestrelLeap.Session;
 using KestrelLeap.Window;
 
@@ -43,7 +43,7 @@ public static class Program
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
     public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr) =>
-        Execute(options, stdout, stderr, GameScenes.Register);
+        Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir));
 
     /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
     public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
@@ -91,6 +91,7 @@ public static class Program
                 return ExitUsage;
             }
             using GameSession session = built;
+            if (options.watch) session.levelWatch = new LevelWatch(options.levelsDir!, session.engine);
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
             session.engine.MakeCurrent();
             if (options.strokes.Count > 0)
@@ -148,7 +149,7 @@ public static class Program
             {
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
-                    windowTimes?.draw, windowTimes?.present, shake.requests);
+                    windowTimes?.draw, windowTimes?.present, shake.requests, windowTimes?.firstFrameSeconds ?? -1);
                 if (reportToStdout) stdout.WriteLine(json);
                 else WriteReport(options.reportPath, json, failures);
             }

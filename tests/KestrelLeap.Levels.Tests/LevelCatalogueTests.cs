@@ -1,5 +1,4 @@
 using KestrelLeap.Engine;
-using KestrelLeap.Levels;
 
 namespace KestrelLeap.Levels.Tests;
 

@@ -1,6 +1,5 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
-using KestrelLeap.Levels;
 
 namespace KestrelLeap.Levels.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
-using KestrelLeap.Levels;
 
 namespace KestrelLeap.Levels.Tests;
 

@@ -6,7 +6,7 @@ namespace KestrelLeap.Tests;
 [Collection(nameof(ProgramRunTests))]
 public class AudioOutTests : IDisposable
 {
-    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
+    private static readonly string Main0Win = KestrelLeap.Levels.LevelSolutions.For("Main0").win[0];
     private const int Frames = 600;
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-audio-").FullName;
 
@@ -42,7 +42,8 @@ public class AudioOutTests : IDisposable
     [Fact]
     public void Main0Win_IsHeard_NeverClips_RepeatsExactly_AndIsSilentWhenMuted()
     {
-        short[] first = WinToWav("a.wav", "d1");
+        short[] first = WinToWav("a.wav", "d1", "--report", Path("win.json"));
+        Assert.Equal("won", (string?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path("win.json")))!["game"]!["outcome"]);
         Assert.Equal(Frames * 735 * 2, first.Length); // ten seconds, frame for frame
         int peak = 0;
         double sumSquares = 0;
@@ -55,7 +56,12 @@ public class AudioOutTests : IDisposable
         Assert.True(rms > 0.01, $"RMS {rms:0.0000}: is the win silent?");
         Assert.True(peak < short.MaxValue, "does the mix reach full scale?");
 
-        Assert.Equal(first, WinToWav("b.wav", "d2"));
+        Assert.Equal(first, WinToWav("b.wav", "d2", "--record", Path("win.jsonl")));
+
+        // A replay of the recorded run mixes the same sound.
+        (int exit, string stderr) = Run("--headless", "--input", Path("win.jsonl"), "--data-dir", Path("d4"), "--audio-out", Path("replay.wav"));
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(File.ReadAllBytes(Path("a.wav")), File.ReadAllBytes(Path("replay.wav")));
 
         short[] muted = WinToWav("muted.wav", "d3", "--mute");
         Assert.Equal(first.Length, muted.Length);

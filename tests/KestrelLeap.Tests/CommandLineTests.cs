@@ -55,6 +55,9 @@ public class CommandLineTests
     [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
     [InlineData("ending in .wav", "--audio-out", "run.mp3")]
     [InlineData("--audio-out needs a value", "--audio-out")]
+    [InlineData("give it with --levels DIR", "--watch")]
+    [InlineData("there is no folder 'no/such/levels'", "--levels", "no/such/levels")]
+    [InlineData("--watch takes no value", "--watch=yes")]
     public void BadArguments_SayWhatIsWrong(string expected, params string[] args)
     {
         ParseResult r = CommandLine.Parse(args);
@@ -84,18 +87,25 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("1,2 3", "'3' is not a point")]
-    [InlineData("a,b", "'a,b' is not a point")]
-    [InlineData(" ", "needs at least one point")]
-    [InlineData("0.3,1.5 1e308,4", "out of reach")]
-    [InlineData("0.3,1.5 Infinity,4", "out of reach")]
-    [InlineData("0.3,1.5 3e38,4", "out of reach")]
-    [InlineData("NaN,1.5 4,4", "out of reach")]
-    [InlineData("-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
-    public void BadStroke_SaysWhatAStrokeLooksLike(string stroke, string message)
+    [InlineData("--stroke", "1,2 3", "'3' is not a point")]
+    [InlineData("--stroke", "a,b", "'a,b' is not a point")]
+    [InlineData("--stroke", " ", "needs at least one point")]
+    [InlineData("--stroke", "0.3,1.5 1e308,4", "out of reach")]
+    [InlineData("--stroke", "0.3,1.5 Infinity,4", "out of reach")]
+    [InlineData("--stroke", "0.3,1.5 3e38,4", "out of reach")]
+    [InlineData("--stroke", "NaN,1.5 4,4", "out of reach")]
+    [InlineData("--stroke", "-1000,-1000 1000,1000 -1000,1000 1000,-1000", "metres long")]
+    [InlineData("--flip", "1.2", "two or four times")]
+    [InlineData("--flip", "1,2,3", "two or four times")]
+    [InlineData("--flip", "1.2,x", "'x' is not a time")]
+    [InlineData("--flip", "1.2,-1", "'-1' is not a time")]
+    [InlineData("--flip", "1.6,1.2", "the times must grow")]
+    [InlineData("--flip", "1,1", "the times must grow")]
+    public void BadStrokeOrFlip_SaysWhatItShouldLookLike(string option, string value, string message)
     {
-        ParseResult r = CommandLine.Parse(["--stroke", stroke]);
+        ParseResult r = CommandLine.Parse([option, value]);
         Assert.Null(r.options);
+        Assert.StartsWith(option + ": ", r.error);
         Assert.Contains(message, r.error);
     }
 
@@ -107,25 +117,18 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
     }
 
-    [Theory]
-    [InlineData("1.2", "two or four times")]
-    [InlineData("1,2,3", "two or four times")]
-    [InlineData("1.2,x", "'x' is not a time")]
-    [InlineData("1.2,-1", "'-1' is not a time")]
-    [InlineData("1.6,1.2", "the times must grow")]
-    [InlineData("1,1", "the times must grow")]
-    public void BadFlip_SaysWhatTheTimesLookLike(string times, string message)
-    {
-        ParseResult r = CommandLine.Parse(["--flip", times]);
-        Assert.Null(r.options);
-        Assert.StartsWith("--flip: ", r.error);
-        Assert.Contains(message, r.error);
-    }
-
     [Fact]
     public void Flip_WithAReplay_IsRefused()
     {
         ParseResult r = CommandLine.Parse(["--input", "run.jsonl", "--flip", "1,2", "--headless"]);
         Assert.Contains("drop --flip", r.error);
+    }
+
+    [Fact]
+    public void LevelsFolder_AndWatch_AreRead()
+    {
+        RunOptions o = CommandLine.Parse(["--levels", ".", "--watch"]).options!;
+        Assert.Equal((".", true), (o.levelsDir, o.watch));
+        Assert.False(CommandLine.Parse(["--levels", "."]).options!.watch);
     }
 }

@@ -16,14 +16,8 @@ public class OutputPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private (int exit, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        string[] expanded = Array.ConvertAll(args, a => a.Replace("{dir}", folder));
-        int exit = Program.Run(expanded, _ => null, stdout, stderr);
-        return (exit, stdout.ToString(), stderr.ToString());
-    }
+    private (int exit, string stdout, string stderr) Run(params string[] args) =>
+        ProgramRuns.Run(Array.ConvertAll(args, a => a.Replace("{dir}", folder)));
 
     [Theory]
     [InlineData("--data-dir", "{dir}/afile", "is a file, not a folder")]
@@ -32,6 +26,7 @@ public class OutputPathTests : IDisposable
     [InlineData("--record", "{dir}/adir", "is a folder, not a file")]
     [InlineData("--report", "{dir}/afile/report.json", "is a file, not a folder")]
     [InlineData("--record", "/proc/kestrelleap-test/run.jsonl", "cannot be created")]
+    [InlineData("--data-dir", "/proc/kestrelleap-test", "cannot be created")]
     public void ABadOutputPath_IsRefusedBeforeTheRun_WithCode2_AndNoStackTrace(string option, string path, string reason)
     {
         if (path.StartsWith("/proc", StringComparison.Ordinal) && !Directory.Exists("/proc")) return;
@@ -54,6 +49,17 @@ public class OutputPathTests : IDisposable
             "--report", "/dev/full");
         Assert.Equal(1, exit);
         Assert.Contains("kestrelleap: --report: '/dev/full' could not be written", stderr);
+    }
+
+    [Fact]
+    public void ARecordingTheDiskRefuses_StopsBeforeTheRun_WithCode2()
+    {
+        if (!File.Exists("/dev/full")) return;
+        (int exit, string stdout, string stderr) = Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data",
+            "--record", "/dev/full", "--report", "-");
+        Assert.Equal(2, exit);
+        Assert.StartsWith("kestrelleap: --record: ", stderr);
+        Assert.Equal("", stdout);
     }
 
     [Fact]

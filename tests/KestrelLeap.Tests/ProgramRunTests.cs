@@ -11,22 +11,11 @@ public class ProgramRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private (int exit, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Program.Run(args, _ => null, stdout, stderr);
-        return (exit, stdout.ToString(), stderr.ToString());
-    }
+    private static (int exit, string stdout, string stderr) Run(params string[] args) => ProgramRuns.Run(args);
 
     private string Path(string name) => System.IO.Path.Combine(folder, name);
 
-    private static JsonObject WithoutTiming(string json)
-    {
-        JsonObject report = JsonNode.Parse(json)!.AsObject();
-        report.Remove("timing");
-        return report;
-    }
+    private static JsonObject WithoutTiming(string json) => ProgramRuns.WithoutTiming(json);
 
     [Fact]
     public void Headless_Showcase_PrintsItsReport_AndAReplayOfTheRecordingReportsTheSame()

@@ -13,20 +13,9 @@ public class RecordingTests : IDisposable
 
     private string At(string name) => Path.Combine(folder, name);
 
-    private static (int exit, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int exit = Program.Run(args, _ => null, stdout, stderr);
-        return (exit, stdout.ToString(), stderr.ToString());
-    }
+    private static (int exit, string stdout, string stderr) Run(params string[] args) => ProgramRuns.Run(args);
 
-    private static JsonObject WithoutTiming(string json)
-    {
-        JsonObject report = JsonNode.Parse(json)!.AsObject();
-        report.Remove("timing");
-        return report;
-    }
+    private static JsonObject WithoutTiming(string json) => ProgramRuns.WithoutTiming(json);
 
     [Fact]
     public void ScriptedStrokes_AreRecordedAsPointerInput_SoTheRecordingAloneReplaysTheWin()

@@ -14,6 +14,8 @@ internal sealed record LabOptions
           --jobs J        levels played at once, one engine per thread (default: every core)
           --levels DIR    play the level files of this folder; a level without a file there is the built-in one
           --out DIR       also write the table to DIR/levels-lab.md and DIR/levels-lab.json
+          --tune          instead of the table: shift each known stroke on a small grid and print the most forgiving
+                          solution found for each level (plays per candidate: --noisy)
           --help          this text
         """;
 
@@ -24,6 +26,7 @@ internal sealed record LabOptions
     public int jobs { get; init; } = Environment.ProcessorCount;
     public string? levelsDir { get; init; }
     public string? outDir { get; init; }
+    public bool tune { get; init; }
     public bool help { get; init; }
 
     public static LabOptions Parse(string[] args)
@@ -42,6 +45,7 @@ internal sealed record LabOptions
                 "--jobs" => o with { jobs = Count(arg, Value(), 1) },
                 "--levels" => o with { levelsDir = Value() },
                 "--out" => o with { outDir = Value() },
+                "--tune" => o with { tune = true },
                 "--help" or "-h" => o with { help = true },
                 _ => throw new FormatException($"unknown option '{arg}'"),
             };

@@ -20,9 +20,9 @@ internal static class LevelPlay
     /// <summary>With every stroke drawn, the fighter standing ready this long means the last one did not launch.</summary>
     private const float StuckSeconds = 1.5f;
 
-    public static PlayResult Run(LevelDefinition level, PlayJob job, string scratchRoot)
+    public static PlayResult Run(LevelDefinition level, PlayJob job, string scratchRoot, IReadOnlyList<Vector2[]>? known = null)
     {
-        string dataDir = Path.Combine(scratchRoot, $"{level.name}-{job.kind}-{job.seed}");
+        string dataDir = Path.Combine(scratchRoot, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         try
         {
@@ -31,7 +31,7 @@ internal static class LevelPlay
             GameTags.Register();
             LevelCatalogue.RegisterLevel(host.engine, level);
             var random = new Random(job.seed);
-            var input = new StrokeInput(Strokes(level, job, random), host.input);
+            var input = new StrokeInput(Strokes(known ?? level.solution?.winPoints ?? [], job, random), host.input);
             int drawn = 0;
             if (job.kind == PlayKind.Random)
                 input.next = () => ++drawn > MaxStrokes ? null : RandomFromHere(random);
@@ -52,10 +52,9 @@ internal static class LevelPlay
         }
     }
 
-    private static IEnumerable<IReadOnlyList<Vector2>> Strokes(LevelDefinition level, PlayJob job, Random random)
+    private static IEnumerable<IReadOnlyList<Vector2>> Strokes(IReadOnlyList<Vector2[]> known, PlayJob job, Random random)
     {
         if (job.kind == PlayKind.Random) return [];
-        IReadOnlyList<Vector2[]> known = level.solution?.winPoints ?? [];
         float sigma = job.kind switch
         {
             PlayKind.NoisyNarrow => 0.15f,

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 using KestrelLeap.LevelLab;
 using KestrelLeap.Levels;
 
@@ -33,6 +32,18 @@ catch (Exception e) when (e is LevelFileException or FileNotFoundException or Di
     return 1;
 }
 
+Log.toConsole = false;
+string scratch = Path.Combine(Path.GetTempPath(), "kl-levellab", Guid.NewGuid().ToString("N"));
+if (options.tune)
+{
+    foreach (LevelDefinition level in levels.Where(l => l.solution is not null))
+    {
+        string[] tuned = SolutionTuner.Tune(level, options, scratch);
+        Console.WriteLine($"{level.name}\t{string.Join("\t", tuned)}");
+    }
+    return 0;
+}
+
 var jobs = new List<PlayJob>();
 for (int slot = 0; slot < levels.Count; slot++)
 {
@@ -47,9 +58,6 @@ for (int slot = 0; slot < levels.Count; slot++)
         jobs.Add(new PlayJob(slot, PlayKind.Random, Seeds.For(options.seed, level, PlayKind.Random, i)));
 }
 
-Log.toConsole = false;
-GameTags.Register();
-string scratch = Path.Combine(Path.GetTempPath(), "kl-levellab", Guid.NewGuid().ToString("N"));
 var results = new ConcurrentBag<PlayResult>();
 int done = 0;
 var clock = Stopwatch.StartNew();

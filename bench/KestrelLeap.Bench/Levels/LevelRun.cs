@@ -45,8 +45,9 @@ internal sealed class LevelRun
             var host = new EngineHost(dataDir, FrameSeconds);
             host.engine.MakeCurrent();
             // The headless recorders keep every request in a growing list; the game's own services keep nothing.
+            // Sound is mixed as the headless program mixes it (the mixer allocates nothing per frame).
             Services.Current.haptics = NoHaptics.Instance;
-            Services.Current.audio = new NoAudio();
+            Services.Current.audio = new OfflineMixer(SoundRecipes.Shared);
             LevelCatalogue.RegisterGame(host.engine);
             host.RegisterScene(EmptyScene, static _ => { });
             LevelSolution solution = LevelSolutions.For(scene);
@@ -68,6 +69,7 @@ internal sealed class LevelRun
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 host.RunFrame();
+                Services.Current.audio.Advance(FrameSeconds);
                 long end = Stopwatch.GetTimestamp();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 bytesByPhase[(int)phase] += allocated;
@@ -94,14 +96,5 @@ internal sealed class LevelRun
     {
         public static readonly NoHaptics Instance = new();
         public void Trigger(HapticKind kind) { }
-    }
-
-    private sealed class NoAudio : IAudioService
-    {
-        public void Play(string cue, float volume = 1f, float pitch = 1f) { }
-        public void SetAmbient(string? cue, float volume = 1f) { }
-        public float pitchScale { get; set; } = 1f;
-        public float masterVolume { get; set; } = 1f;
-        public bool muted { get; set; }
     }
 }

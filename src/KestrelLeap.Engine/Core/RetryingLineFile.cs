@@ -35,7 +35,7 @@ public sealed class RetryingLineFile(string what, string meanwhile)
     public string? Append(string line)
     {
         if (path is null) return null;
-        string? problem = null;
+        string? problem;
         if (stream is not null || TryOpen(out problem))
         {
             try

@@ -3,11 +3,17 @@ namespace KestrelLeap.Engine;
 /// <summary>A loaded scene: a name and the objects created while it was current.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex)
+    private readonly EngineContext engine;
+
+    internal Scene(string name, int buildIndex, EngineContext engine)
     {
         this.name = name;
         this.buildIndex = buildIndex;
+        this.engine = engine;
     }
+
+    /// <summary>A new empty object in this scene's engine: what a scene builder starts its objects from.</summary>
+    public GameObject CreateObject(string name = "GameObject") => new(name, engine);
 
     public string name { get; }
 

@@ -12,7 +12,7 @@ internal sealed class SceneRegistry
     public SceneRegistry(EngineContext engine)
     {
         this.engine = engine;
-        activeScene = new Scene("", -1);
+        activeScene = new Scene("", -1, engine);
     }
 
     public Scene activeScene { get; private set; }
@@ -105,7 +105,7 @@ internal sealed class SceneRegistry
         engine.routines.ForgetDestroyedOwners();
         old.isLoaded = false;
         engine.clock.StartSceneOnAStepBoundary();
-        var scene = new Scene(name, IndexOf(name));
+        var scene = new Scene(name, IndexOf(name), engine);
         activeScene = scene;
         using (engine.objects.Batch())
             builder(scene);

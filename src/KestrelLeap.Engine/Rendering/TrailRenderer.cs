@@ -15,7 +15,7 @@ public sealed class TrailRenderer : Behaviour
     public float time = 0.5f;
     public float minVertexDistance = 0.1f;
     public float startWidth = 0.2f;
-    public float endWidth = 0f;
+    public float endWidth;
     public float widthMultiplier = 1f;
     public Color startColor = Color.white;
     public Color endColor = Color.white.WithAlpha(0f);
@@ -46,7 +46,8 @@ public sealed class TrailRenderer : Behaviour
 
     public Vector3 GetPosition(int index) => pointPositions![(first + index) % MaxPoints];
 
-    public override void LateUpdate() => Sample(transform.position, Time.timeAsDouble);
+    // Where the object is drawn: on a moving body that is between its last two physics poses, not at the newest.
+    public override void LateUpdate() => Sample(DrawPose.Position(transform), Time.timeAsDouble);
 
     /// <summary>Drops old points and, if the head has moved far enough, a new one.</summary>
     internal void Sample(Vector3 head, double now)

@@ -179,6 +179,7 @@ public sealed partial class PlayerBF
     }
 
     /// <summary>Limp: every spring lets go.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "one of the seven pose presets; the controller goes limp through GoLimp")]
     private void Seven() => GoLimp();
 
     private void GoLimp()

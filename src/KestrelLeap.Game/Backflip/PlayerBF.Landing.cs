@@ -82,6 +82,7 @@ public sealed partial class PlayerBF
         for (int i = 0; i < 10; i++) yield return new WaitForSeconds(0.1f);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "the tuck countdown, kept beside its stop routine; no stage starts it")]
     private IEnumerator WaitForTuck()
     {
         for (int i = 0; i < 10; i++)

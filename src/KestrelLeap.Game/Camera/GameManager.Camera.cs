@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Game;
 
 public sealed partial class GameManager

@@ -1,8 +1,9 @@
 namespace KestrelLeap.Game;
 
 /// <summary>
-/// The player's saved record. Only <see cref="level"/> and <see cref="tutorial"/> change during play; the rest is
-/// carried as it was loaded so that nothing a later version adds is lost on a save.
+/// The player's saved record. Only <see cref="level"/> and <see cref="tutorial"/> change during play; the other
+/// fields are carried as they were loaded. A key this class does not know is dropped when the file is read, so a save
+/// writes only these fields.
 /// The declaration order of the fields is the member order of the save file.
 /// </summary>
 [Serializable]

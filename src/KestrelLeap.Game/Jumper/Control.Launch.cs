@@ -96,6 +96,7 @@ public sealed partial class Control
     }
 
     /// <summary>Bend springs and a bent pose; kept for level scripts.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "kept for level scripts; the game flows never call it")]
     private void BendWhileFlip()
     {
         ApplySprings(SpringSet.Bend);

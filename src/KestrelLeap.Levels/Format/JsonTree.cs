@@ -55,7 +55,7 @@ public sealed class JsonNode
 }
 
 /// <summary>A JSON text that could not be read; <see cref="line"/> is 1-based.</summary>
-public sealed class JsonSyntaxError(string message, int line) : Exception(message)
+public sealed class JsonSyntaxException(string message, int line) : Exception(message)
 {
     public int line { get; } = line;
 }
@@ -82,21 +82,21 @@ public static class JsonTree
         });
         try
         {
-            if (!reader.Read()) throw new JsonSyntaxError("the file is empty", 1);
+            if (!reader.Read()) throw new JsonSyntaxException("the file is empty", 1);
             JsonNode root = ReadValue(ref reader, lineStarts);
             if (reader.Read())
-                throw new JsonSyntaxError("text after the end of the top-level value", LineOf(lineStarts, reader.TokenStartIndex));
+                throw new JsonSyntaxException("text after the end of the top-level value", LineOf(lineStarts, reader.TokenStartIndex));
             return root;
         }
         catch (JsonException error)
         {
             int line = (int)(error.LineNumber ?? 0) + 1;
-            throw new JsonSyntaxError(Shorten(error.Message), line);
+            throw new JsonSyntaxException(Shorten(error.Message), line);
         }
         catch (InvalidOperationException error)
         {
             // A string the reader cannot turn into text (a lone surrogate escape such as "\uD800").
-            throw new JsonSyntaxError(Shorten(error.Message), LineOf(lineStarts, reader.TokenStartIndex));
+            throw new JsonSyntaxException(Shorten(error.Message), LineOf(lineStarts, reader.TokenStartIndex));
         }
     }
 
@@ -114,9 +114,9 @@ public static class JsonTree
                     int nameLine = LineOf(lineStarts, reader.TokenStartIndex);
                     string name = reader.GetString()!;
                     if (!firstLines.TryAdd(name, nameLine))
-                        throw new JsonSyntaxError($"'{name}' appears twice in one object (first on line {firstLines[name]})", nameLine);
+                        throw new JsonSyntaxException($"'{name}' appears twice in one object (first on line {firstLines[name]})", nameLine);
                     if (node.members.Count == MaxValuesPerContainer)
-                        throw new JsonSyntaxError($"more than {MaxValuesPerContainer} members in one object", nameLine);
+                        throw new JsonSyntaxException($"more than {MaxValuesPerContainer} members in one object", nameLine);
                     reader.Read();
                     node.members.Add((name, nameLine, ReadValue(ref reader, lineStarts)));
                 }
@@ -128,7 +128,7 @@ public static class JsonTree
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 {
                     if (node.items.Count == MaxValuesPerContainer)
-                        throw new JsonSyntaxError($"more than {MaxValuesPerContainer} values in one array", LineOf(lineStarts, reader.TokenStartIndex));
+                        throw new JsonSyntaxException($"more than {MaxValuesPerContainer} values in one array", LineOf(lineStarts, reader.TokenStartIndex));
                     node.items.Add(ReadValue(ref reader, lineStarts));
                 }
                 return node;

@@ -19,7 +19,7 @@ public static class LevelReader
         {
             root = JsonTree.Parse(text);
         }
-        catch (JsonSyntaxError error)
+        catch (JsonSyntaxException error)
         {
             throw new LevelFileException([new LevelError(fileName, error.line, "(syntax)", $"malformed JSON: {error.Message}")]);
         }

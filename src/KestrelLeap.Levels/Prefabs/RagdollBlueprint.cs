@@ -58,7 +58,7 @@ public enum RagdollJointKind
 public readonly record struct RagdollJoint(RagdollJointKind kind, float lowBend, float highBend, float twist, float swing,
     float damper, float spring)
 {
-    public static readonly RagdollJoint None = default;
+    public static readonly RagdollJoint None;
 
     public static RagdollJoint Driven(float lowBend, float highBend, float twist, float swing, float damper, float spring = 0f) =>
         new(RagdollJointKind.Driven, lowBend, highBend, twist, swing, damper, spring);

@@ -14,10 +14,10 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        new GameObject("GA").AddComponent<GA>();
+        scene.CreateObject("GA").AddComponent<GA>();
 
-        var cameraObject = new GameObject("Boot Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Boot Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.AddComponent<Camera>().backgroundColor = Palette.Sky;
 
         Canvas canvas = UiBuilder.Canvas("SceneLoader", sortingOrder: 100);

@@ -16,13 +16,12 @@ public static class BackflipScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         // A crash slows time for the rest of its leap; a retry starts the trainer at full speed again.
         Time.timeScale = 1f;
         BuildGym();
 
         PlayerBF player = BackflipFigure.Build(FeetPosition);
-        BuildCamera(player.hips_rb!.transform);
+        BuildCamera(scene, player.hips_rb!.transform);
         Flips flips = player.gameObject.AddComponent<Flips>();
         flips.backflip = true;
         player.green = Palette.Mint;
@@ -33,9 +32,10 @@ public static class BackflipScene
     }
 
     /// <summary>A side camera that slides after the figure, so a backflip that travels back stays in view.</summary>
-    private static void BuildCamera(Transform hips)
+    private static void BuildCamera(Scene scene, Transform hips)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.position = new Vector3(-0.35f, 2.0f, -5.5f);
         FollowAlongX follow = cameraObject.AddComponent<FollowAlongX>();
         follow.target = hips;

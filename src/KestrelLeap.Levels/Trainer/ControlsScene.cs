@@ -15,23 +15,25 @@ public static class ControlsScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        BuildCamera();
+        Camera camera = BuildCamera(scene);
         BuildFloor();
-        BuildSteerers();
-        BuildSwipeReader();
-        BuildThrownBox();
-        BuildArcMoves();
+        Canvas canvas = UiBuilder.Canvas("ControlsCanvas");
+        BuildSteerers(canvas.transform);
+        BuildSwipeReader(canvas.transform);
+        BuildThrownBox(canvas.transform, camera);
+        BuildArcMoves(canvas.transform);
     }
 
-    private static void BuildCamera()
+    private static Camera BuildCamera(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.position = new Vector3(0f, 16f, -14f);
         cameraObject.transform.LookAt(new Vector3(0f, 0f, 1f));
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.backgroundColor = Palette.Background;
+        return camera;
     }
 
     private static void BuildFloor()
@@ -42,12 +44,24 @@ public static class ControlsScene
         floor.AddComponent<BoxCollider>();
     }
 
-    private static void BuildSteerers()
+    /// <summary>A label that rides over a scene object: what to do in bold, what it shows under it.</summary>
+    private static void Tag(Transform canvas, Transform target, float metresAbove, string todo, string shows)
+    {
+        Text label = TitleLabel.Make(canvas, target.name + "Label", todo + "\n" + shows,
+            UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(520f, 110f)), 38f, 4f);
+        WorldLabel follow = label.gameObject.AddComponent<WorldLabel>();
+        follow.target = target;
+        follow.worldOffset = new Vector3(0f, metresAbove, 0f);
+        follow.label = label;
+    }
+
+    private static void BuildSteerers(Transform canvas)
     {
         GameObject cube = Primitives.Create(PrimitiveType.Cube, "DirectSteerer", Palette.Coral);
         cube.transform.position = new Vector3(-2f, 0.5f, 0f);
         InfinityControl direct = cube.AddComponent<InfinityControl>();
         direct.stopOnRelease = true;
+        Tag(canvas, cube.transform, 1.4f, "DRAG TO STEER", "moves the cube itself");
 
         GameObject capsule = Primitives.Create(PrimitiveType.Capsule, "BodySteerer", Palette.Lilac);
         capsule.transform.position = new Vector3(2f, 1f, 0f);
@@ -58,27 +72,49 @@ public static class ControlsScene
         InfinityControl body = capsule.AddComponent<InfinityControl>();
         body.mode = InfinityControl.Mode.Body;
         body.stopOnRelease = true;
+        Tag(canvas, capsule.transform, 1.6f, "DRAG TO STEER", "moves the capsule's body");
     }
 
-    private static void BuildSwipeReader()
+    private static void BuildSwipeReader(Transform canvas)
     {
         new GameObject("SwipeReader").AddComponent<SwipeControl>();
-        Canvas canvas = UiBuilder.Canvas("ControlsCanvas");
-        Text line = UiBuilder.Label(canvas.transform, "LastSwipe", "swipe or drag",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -120f), new Vector2(900f, 100f)), 60f, Palette.Ink);
-        canvas.gameObject.AddComponent<LogLineLabel>().label = line;
+        TitleLabel.Make(canvas, "SwipeHint", "SWIPE ANYWHERE",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -90f), new Vector2(1000f, 90f)), 64f, 5f);
+        UiBuilder.Label(canvas, "SwipeShows", "the reader names the direction of a quick flick",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(1000f, 60f)), 40f, Palette.Ink);
+        Text line = UiBuilder.Label(canvas, "LastSwipe", "last swipe: none yet",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -240f), new Vector2(900f, 80f)), 56f, Palette.Ink);
+        LogLineLabel shower = line.gameObject.AddComponent<LogLineLabel>();
+        shower.label = line;
+        shower.prefix = "last swipe: ";
     }
 
-    private static void BuildThrownBox()
+    /// <summary>The box thrown a second after the start; the camera rides beside it for its flight.</summary>
+    private static void BuildThrownBox(Transform canvas, Camera camera)
     {
         GameObject box = Primitives.Create(PrimitiveType.Cube, "ThrownBox", Palette.Gold);
-        box.transform.position = new Vector3(6f, 0.5f, 6f);
+        box.transform.position = new Vector3(4.5f, 0.5f, 5f);
         box.AddComponent<BoxCollider>();
-        box.AddComponent<Rigidbody>().isKinematic = true;
+        Rigidbody rb = box.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         box.AddComponent<RMPlayer>();
+        TrailRenderer trail = Shapes.Empty("BoxTrail", box.transform, Vector3.Zero).AddComponent<TrailRenderer>();
+        trail.time = 0.4f;
+        trail.startWidth = 0.3f;
+        trail.endWidth = 0f;
+        trail.startColor = Palette.Gold;
+        trail.endColor = Palette.Gold with { a = 0f };
+        Tag(canvas, box.transform, 1.3f, "THROWN BOX", "500 m/s up, 200 back");
+
+        BoxCam cam = camera.gameObject.AddComponent<BoxCam>();
+        cam.box = rb;
+        cam.readout = UiBuilder.Label(canvas, "BoxReadout", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 230f), new Vector2(1000f, 70f)), 44f, Palette.Ink);
+        cam.toggle = UiBuilder.Button(canvas, "BoxCamToggle", "PLAYGROUND", UiPlace.At(Anchor.Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f)),
+            Palette.Steel, Sprite.RoundedRectangle(40f), 48f);
     }
 
-    private static void BuildArcMoves()
+    private static void BuildArcMoves(Transform canvas)
     {
         GameObject goal = Primitives.Create(PrimitiveType.Cube, "ArcGoal", Palette.Mint);
         goal.transform.position = new Vector3(0f, 0.25f, 7f);
@@ -101,5 +137,6 @@ public static class ControlsScene
         test.t2 = goal.transform;
         test.curve = new AnimationCurve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -2f, -2f));
         test.ts = balls;
+        Tag(canvas, goal.transform, 1.2f, "ARC MOVES", "balls curve to the green goal");
     }
 }

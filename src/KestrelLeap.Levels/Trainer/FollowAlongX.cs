@@ -18,7 +18,7 @@ public sealed class FollowAlongX : Behaviour
     {
         if (target is null) return;
         var position = transform.position;
-        float goal = target.position.X + offsetX;
+        float goal = DrawPose.Position(target).X + offsetX;
         position.X += (goal - position.X) * (1f - MathF.Exp(-Time.unscaledDeltaTime / lagSeconds));
         transform.position = position;
     }

@@ -7,6 +7,8 @@ namespace KestrelLeap.Levels;
 public sealed class LogLineLabel : Behaviour
 {
     public Text? label;
+    /// <summary>Put before each line (what the line is).</summary>
+    public string prefix = "";
     [NonSerialized] private bool started;
 
     public override void Start()
@@ -25,6 +27,6 @@ public sealed class LogLineLabel : Behaviour
     private void Show(LogLevel level, string line)
     {
         _ = level;
-        if (label is not null) label.text = line;
+        if (label is not null) label.text = prefix + line;
     }
 }

@@ -24,8 +24,7 @@ public static class RopeSwingScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        BuildCamera();
+        BuildCamera(scene);
         GameObject floor = Solid("Floor", new Vector3(0f, -4f, 0f), new Vector3(40f, 8f, 6f), Palette.Leaf);
         Solid("Ledge", LedgeCentre, LedgeSize, Palette.Sand);
         GameObject pad = Solid("LandingPad", PadCentre, PadSize, Palette.Mint);
@@ -80,9 +79,10 @@ public static class RopeSwingScene
         return goal;
     }
 
-    private static void BuildCamera()
+    private static void BuildCamera(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.SetPositionAndRotation(new Vector3(0f, 5.5f, -15f), Rotation.Euler(6f, 0f, 0f));
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;

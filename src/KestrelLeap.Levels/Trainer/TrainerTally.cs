@@ -3,7 +3,7 @@ using KestrelLeap.Engine;
 namespace KestrelLeap.Levels;
 
 /// <summary>The trainers' running counts since the game started: they outlive every retry of a trainer scene.</summary>
-public sealed class TrainerTally : IEngineSystem
+public sealed class TrainerTally
 {
     /// <summary>Backflips landed on the feet.</summary>
     public int stuckLandings;
@@ -11,5 +11,5 @@ public sealed class TrainerTally : IEngineSystem
     /// <summary>Rope-swing flights that came down on the pad.</summary>
     public int padLandings;
 
-    public static TrainerTally Current => EngineContext.Current.GetSystem<TrainerTally>();
+    public static TrainerTally Current => EngineContext.Current.State<TrainerTally>();
 }

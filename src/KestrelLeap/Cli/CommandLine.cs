@@ -29,6 +29,10 @@ public static class CommandLine
           --flip "T1,T2[,T3,T4]"
                               in the Backflip trainer, press the FLIP button at T1 and release it at T2
                               (scene seconds), then press and release again at T3 and T4
+          --levels DIR        play the level files MainN.json of this folder instead of the shipped ones (a
+                              level without a file there stays the shipped one); every file is checked first
+          --watch             with --levels: reload a level file when it changes; a faulty one is reported
+                              on screen and in the log, and the last good level stays
           --no-shake          no camera shake for haptic feedback
           --mute              no sound (a --audio-out file is then silent)
           --audio-out FILE    write the run's mixed sound to a WAV file (44.1 kHz, 16-bit stereo); the same run
@@ -69,6 +73,7 @@ public static class CommandLine
                     "--headless" => o with { headless = true },
                     "--no-shake" => o with { noShake = true },
                     "--verbose" => o with { verbose = true },
+                    "--watch" => o with { watch = true },
                     _ => o with { mute = true },
                 };
                 continue;
@@ -87,6 +92,9 @@ public static class CommandLine
             {
                 case "--scene":
                     o = o with { scene = value };
+                    break;
+                case "--levels":
+                    o = o with { levelsDir = value };
                     break;
                 case "--data-dir":
                     o = o with { dataDir = value };
@@ -151,6 +159,8 @@ public static class CommandLine
     {
         if (o.frames is not null && o.seconds is not null) return "give --frames or --seconds, not both";
         if (o.headless && o.screenshotPath is not null) return "--screenshot needs the window; drop --headless";
+        if (o.watch && o.levelsDir is null) return "--watch reloads the level files of a folder: give it with --levels DIR";
+        if (o.levelsDir is not null && !Directory.Exists(o.levelsDir)) return $"--levels needs a folder of level files; there is no folder '{o.levelsDir}'";
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
@@ -183,14 +193,14 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
         or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
-        or "--flip" or "--audio-out";
+        or "--flip" or "--audio-out" or "--levels" or "--watch";
 
-    private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose";
+    private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose" or "--watch";
 
     private static string Placeholder(string name) => name switch
     {
         "--scene" => "NAME",
-        "--data-dir" => "DIR",
+        "--data-dir" or "--levels" => "DIR",
         "--frames" => "N",
         "--seconds" => "S",
         "--size" => "WxH",

@@ -24,6 +24,12 @@ public sealed record RunOptions
     public IReadOnlyList<System.Numerics.Vector2[]> strokes { get; init; } = [];
     /// <summary>Scene seconds at which the trainer's FLIP button is pressed, released, pressed and released.</summary>
     public IReadOnlyList<double>? flipTimes { get; init; }
+    /// <summary>A folder whose MainN.json files are played instead of the shipped ones.</summary>
+    public string? levelsDir { get; init; }
+
+    /// <summary>Reload a level file of <see cref="levelsDir"/> when it changes.</summary>
+    public bool watch { get; init; }
+
     public bool noShake { get; init; }
     public bool mute { get; init; }
 

@@ -67,12 +67,12 @@ internal sealed class SceneRenderer : IDisposable
             BeginBlended();
             shadows.Draw(registry, look, disc.Id);
             EndBlended();
-            DrawRibbons(registry, engine, position);
+            DrawRibbons(registry, position);
             DrawParticles(registry, rotation);
             if (colliderOutlines) outlines.Draw(engine);
             End3D();
         }
-        ui.Draw(engine, width, height);
+        ui.Draw(engine, height);
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -158,7 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         return Matrix4x4.CreateScale(r.meshScale + grow) * Matrix4x4.CreateTranslation(r.meshOffset);
     }
 
-    private void DrawRibbons(RenderRegistry registry, EngineContext engine, Vector3 viewer)
+    private void DrawRibbons(RenderRegistry registry, Vector3 viewer)
     {
         ribbons.Clear();
         IReadOnlyList<LineRenderer> lines = registry.lines;

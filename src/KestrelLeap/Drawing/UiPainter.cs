@@ -25,7 +25,7 @@ internal sealed class UiPainter : IDisposable
         this.assetsDirectory = assetsDirectory;
     }
 
-    public void Draw(EngineContext engine, int width, int height)
+    public void Draw(EngineContext engine, int height)
     {
         EventSystem? events = engine.FindSystem<EventSystem>();
         if (events is null) return;

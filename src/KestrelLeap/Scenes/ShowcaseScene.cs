@@ -21,7 +21,8 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
         cameraObject.transform.position = new Vector3(0f, -0.2f, -13f);
         cameraObject.transform.rotation = Rotation.Euler(4f, 0f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -32,6 +32,9 @@ public sealed class GameSession : IDisposable
 
     public LevelTally levelTally { get; }
 
+    /// <summary>Reloads level files as they change (<c>--watch</c>); none when the run does not watch.</summary>
+    public LevelWatch? levelWatch { get; set; }
+
     public EngineContext engine { get; }
 
     /// <summary>The engine's audio service, told after each frame how much real time it took.</summary>
@@ -95,6 +98,7 @@ public sealed class GameSession : IDisposable
         retryPending = false;
         sizePending = false;
         feed.next = pointer;
+        levelWatch?.Advance(realDeltaSeconds);
         watch.Restart();
         engine.Frame(realDeltaSeconds, draw);
         audio.Advance(realDeltaSeconds);

@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Session;
 
 /// <summary>Runs the game without a window: fixed 1/60 s frames and no pointer, or a replay's frames.</summary>

@@ -1,6 +1,3 @@
-using KestrelLeap.Engine;
-
-
 namespace KestrelLeap.Session;
 
 /// <summary>When a run stops: after a number of frames, after some frame time, at the end of a replay, or on quit.</summary>

@@ -12,7 +12,8 @@ namespace KestrelLeap.Session;
 /// </summary>
 public static class RunReport
 {
-    public static string Build(GameSession session, string mode, FrameTimes? drawTimes, FrameTimes? presentTimes, int hapticsTriggered)
+    public static string Build(GameSession session, string mode, FrameTimes? drawTimes, FrameTimes? presentTimes, int hapticsTriggered,
+        double firstFrameSeconds = -1)
     {
         EngineContext engine = session.engine;
         engine.MakeCurrent();
@@ -42,6 +43,7 @@ public static class RunReport
             WritePhase(w, "updateMs", session.updateTimes);
             if (drawTimes is not null) WritePhase(w, "drawMs", drawTimes);
             if (presentTimes is not null) WritePhase(w, "presentMs", presentTimes);
+            if (firstFrameSeconds >= 0) w.WriteNumber("firstFrameSeconds", Math.Round(firstFrameSeconds, 3)); // from process start
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -10,15 +10,19 @@ using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
+/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
+/// renderer finishes the picture).</summary>
+internal sealed record WindowTimes(FrameTimes draw, FrameTimes present)
+{
+    /// <summary>Seconds from the process's start to the first frame shown, or -1 before it.</summary>
+    public double firstFrameSeconds { get; set; } = -1;
+}
+
 /// <summary>
 /// The desktop window: a resizable portrait window with 4× multisampling that runs the session on real time and
 /// the mouse (or on a replay), draws every frame, and answers the keys: Esc pause, R retry, F11 fullscreen,
 /// F12 screenshot, F1 collider outlines.
 /// </summary>
-/// <summary>Milliseconds per frame spent drawing (all of it) and presenting (the buffer swap, where a software
-/// renderer finishes the picture).</summary>
-internal sealed record WindowTimes(FrameTimes draw, FrameTimes present);
-
 internal static class GameWindow
 {
     public const string Title = "KestrelLeap";
@@ -43,7 +47,7 @@ internal static class GameWindow
             using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
-            var settingsPanel = new SettingsOverlay(fonts, store);
+            var settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
             ApplyFullscreen(store.current);
             store.changed += ApplyFullscreen;
             var mouse = new MouseInput();
@@ -108,6 +112,7 @@ internal static class GameWindow
                     else if (paused)
                     {
                         PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
+                        if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
                         if (choice == PauseChoice.Resume)
                         {
                             paused = false;
@@ -129,6 +134,7 @@ internal static class GameWindow
                     long t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
                     renderer.Draw(session.engine, shake.Offset(), showColliders);
+                    if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
                     drawn = true;
                     drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
@@ -142,6 +148,7 @@ internal static class GameWindow
                     failures.Add("--screenshot", options.screenshotPath, failed);
                 EndDrawing();
                 double presentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 times.draw.Add(drawMs + presentMs);
                 times.present.Add(presentMs);
                 limiter.Wait(session.engine.targetFrameRate, pollEvents);

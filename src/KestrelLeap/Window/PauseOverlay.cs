@@ -16,12 +16,10 @@ internal enum PauseChoice
 /// <summary>The pause screen over the frozen game: a title and three buttons, Resume, Settings and Quit.</summary>
 internal sealed class PauseOverlay
 {
-    private static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
-    private static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
-    private static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
+    private static readonly Raylib_cs.Color Ink = OverlayStyle.Ink;
     private static readonly Raylib_cs.Color ResumeColor = new(126, 200, 170, 255);
     private static readonly Raylib_cs.Color QuitColor = new(240, 160, 150, 255);
-    private static readonly Raylib_cs.Color SettingsColor = new(160, 190, 235, 255);
+    private static readonly Raylib_cs.Color SettingsColor = OverlayStyle.Calm;
 
     private readonly FontSet fonts;
 
@@ -29,10 +27,10 @@ internal sealed class PauseOverlay
 
     public PauseChoice Draw(int width, int height)
     {
-        float unit = MathF.Min(width / 540f, height / 960f);
-        DrawRectangle(0, 0, width, height, Shade);
+        float unit = OverlayStyle.Unit(width, height);
+        DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
         var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 192f * unit, 340f * unit, 384f * unit);
-        DrawRectangleRounded(panel, 0.12f, 8, Panel);
+        DrawRectangleRounded(panel, 0.12f, 8, OverlayStyle.Panel);
         Label("Paused", new Vector2(width / 2f, panel.Y + 55f * unit), 44f * unit, Ink);
         var resume = new Rectangle(panel.X + 40f * unit, panel.Y + 110f * unit, panel.Width - 80f * unit, 62f * unit);
         var settings = new Rectangle(resume.X, resume.Y + 84f * unit, resume.Width, resume.Height);
@@ -40,7 +38,7 @@ internal sealed class PauseOverlay
         bool overResume = Button(resume, "Resume", ResumeColor, unit);
         bool overSettings = Button(settings, "Settings", SettingsColor, unit);
         bool overQuit = Button(quit, "Quit", QuitColor, unit);
-        Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, new Raylib_cs.Color(245, 245, 250, 230));
+        Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
         if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
         return overResume ? PauseChoice.Resume : overSettings ? PauseChoice.Settings : overQuit ? PauseChoice.Quit : PauseChoice.None;
     }
@@ -53,10 +51,5 @@ internal sealed class PauseOverlay
         return over;
     }
 
-    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color)
-    {
-        Font font = fonts.For(size);
-        Vector2 extent = MeasureTextEx(font, text, size, 0f);
-        DrawTextEx(font, text, centre - extent / 2f, size, 0f, color);
-    }
+    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color) => OverlayStyle.Label(fonts, text, centre, size, color);
 }

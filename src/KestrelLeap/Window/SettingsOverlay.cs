@@ -13,21 +13,20 @@ namespace KestrelLeap.Window;
 /// </summary>
 internal sealed class SettingsOverlay
 {
-    private static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
-    private static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
-    private static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
+    private static readonly Raylib_cs.Color Ink = OverlayStyle.Ink;
     private static readonly Raylib_cs.Color On = new(126, 200, 170, 255);
     private static readonly Raylib_cs.Color Off = new(205, 208, 216, 255);
-    private static readonly Raylib_cs.Color BackColor = new(160, 190, 235, 255);
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
+    private readonly Action click;
     private bool dragging;
 
-    public SettingsOverlay(FontSet fonts, SettingsStore store)
+    public SettingsOverlay(FontSet fonts, SettingsStore store, Action click)
     {
         this.fonts = fonts;
         this.store = store;
+        this.click = click;
     }
 
     public bool isOpen { get; private set; }
@@ -51,27 +50,41 @@ internal sealed class SettingsOverlay
     /// <summary>Draws the panel and applies what was clicked; true when Back was clicked.</summary>
     public bool Draw(int width, int height)
     {
-        float unit = MathF.Min(width / 540f, height / 960f);
-        DrawRectangle(0, 0, width, height, Shade);
+        float unit = OverlayStyle.Unit(width, height);
+        DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
         var panel = new Rectangle(width / 2f - 200f * unit, height / 2f - 250f * unit, 400f * unit, 500f * unit);
-        DrawRectangleRounded(panel, 0.1f, 8, Panel);
+        DrawRectangleRounded(panel, 0.1f, 8, OverlayStyle.Panel);
         Label("Settings", new Vector2(width / 2f, panel.Y + 50f * unit), 42f * unit, Ink);
 
         GameSettings s = store.current;
         float left = panel.X + 36f * unit, right = panel.X + panel.Width - 36f * unit;
         float row = panel.Y + 120f * unit, step = 72f * unit;
         bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (Toggle("Sound", s.sound, left, right, row, unit) && released) store.SetSound(!s.sound);
+        if (Toggle("Sound", s.sound, left, right, row, unit) && released)
+        {
+            store.SetSound(!s.sound);
+            click();
+        }
         VolumeSlider(s.volume, left, right, row + step, unit);
-        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released) store.SetCameraShake(!s.cameraShake);
-        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released) store.SetFullscreen(!s.fullscreen);
+        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released)
+        {
+            store.SetCameraShake(!s.cameraShake);
+            click();
+        }
+        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released)
+        {
+            store.SetFullscreen(!s.fullscreen);
+            click();
+        }
 
         var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 90f * unit, panel.Width - 120f * unit, 60f * unit);
         bool overBack = CheckCollisionPointRec(GetMousePosition(), back);
-        DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(BackColor, -0.08f) : BackColor);
+        DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(OverlayStyle.Calm, -0.08f) : OverlayStyle.Calm);
         Label("Back", Centre(back), 30f * unit, Ink);
-        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, new Raylib_cs.Color(245, 245, 250, 230));
-        return released && overBack && !dragging;
+        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
+        bool leave = released && overBack && !dragging;
+        if (leave) click();
+        return leave;
     }
 
     /// <summary>A row with its name and an On/Off pill; true while the pointer is over the pill.</summary>
@@ -102,6 +115,7 @@ internal sealed class SettingsOverlay
             {
                 store.SetVolume(value);
                 dragging = false;
+                click(); // heard at the new volume
             }
             volume = value;
         }
@@ -120,10 +134,5 @@ internal sealed class SettingsOverlay
 
     private static Vector2 Centre(Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
-    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color)
-    {
-        Font font = fonts.For(size);
-        Vector2 extent = MeasureTextEx(font, text, size, 0f);
-        DrawTextEx(font, text, centre - extent / 2f, size, 0f, color);
-    }
+    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color) => OverlayStyle.Label(fonts, text, centre, size, color);
 }

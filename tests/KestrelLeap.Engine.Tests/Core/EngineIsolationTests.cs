@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Core;
 
 /// <summary>Two engines in one process keep their own log, tags, layers, collision groups and class-wide slots.</summary>

@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Core;
 
 public class EngineServicesTests

@@ -1,6 +1,3 @@
-using System.Collections;
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Core;
 
 public class FrameOrderTests

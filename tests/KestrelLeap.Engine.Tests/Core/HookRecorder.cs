@@ -1,16 +1,13 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes every hook it receives into a shared journal.</summary>
-internal class HookRecorder : Behaviour
+internal sealed class HookRecorder : Behaviour
 {
     /// <summary>New recorders write here, so even the Awake inside AddComponent is journaled.</summary>
     [ThreadStatic] public static List<string>? sharedJournal;
 
     public List<string> journal = sharedJournal ?? new();
     public Action<HookRecorder>? onUpdate;
-    public Action<HookRecorder>? onFixedUpdate = null;
 
     private void Note(string hook) => journal.Add($"{name}.{hook}");
 
@@ -24,10 +21,6 @@ internal class HookRecorder : Behaviour
         onUpdate?.Invoke(this);
     }
     public override void LateUpdate() => Note("LateUpdate");
-    public override void FixedUpdate()
-    {
-        Note("FixedUpdate");
-        onFixedUpdate?.Invoke(this);
-    }
+    public override void FixedUpdate() => Note("FixedUpdate");
     public override void OnDestroy() => Note("OnDestroy");
 }

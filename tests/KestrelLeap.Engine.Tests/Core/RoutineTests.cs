@@ -1,5 +1,4 @@
 using System.Collections;
-using KestrelLeap.Engine;
 
 namespace KestrelLeap.Engine.Tests.Core;
 
@@ -154,7 +153,7 @@ public class RoutineTests
     public void Routine_WaitsForAnAsyncSceneLoad()
     {
         (EngineHost host, Runner runner) = Setup();
-        host.RegisterScene("Next", _ => new GameObject("in next"));
+        host.RegisterScene("Next", scene => scene.CreateObject("in next"));
         EngineObject.DontDestroyOnLoad(runner);
         string? sceneSeen = null;
         IEnumerator LoadAndWatch()

@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Core;
 
 public class SceneTests
@@ -13,8 +11,8 @@ public class SceneTests
     private static EngineHost NewHost()
     {
         var host = new EngineHost(Path.GetTempPath());
-        host.RegisterScene("A", _ => new GameObject("in A").AddComponent<Marker>());
-        host.RegisterScene("B", _ => new GameObject("in B"));
+        host.RegisterScene("A", scene => scene.CreateObject("in A").AddComponent<Marker>());
+        host.RegisterScene("B", scene => scene.CreateObject("in B"));
         return host;
     }
 

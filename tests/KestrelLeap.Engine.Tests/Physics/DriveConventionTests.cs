@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using KestrelLeap.Engine;
 
 namespace KestrelLeap.Engine.Tests.PhysicsTests;
 

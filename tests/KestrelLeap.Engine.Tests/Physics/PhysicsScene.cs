@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Engine;
 
 namespace KestrelLeap.Engine.Tests.PhysicsTests;
 
@@ -50,7 +49,7 @@ internal sealed class ContactLog : Behaviour
     public readonly List<string> entries = new();
     public readonly List<Vector3> normals = new();
     public readonly List<Vector3> relativeVelocities = new();
-    public Action<Collision>? onCollision = null;
+    public Action<Collision>? onCollision;
 
     public override void OnCollisionEnter(Collision collision)
     {

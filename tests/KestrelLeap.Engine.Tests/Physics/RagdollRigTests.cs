@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Engine;
 using Xunit.Abstractions;
 
 namespace KestrelLeap.Engine.Tests.PhysicsTests;

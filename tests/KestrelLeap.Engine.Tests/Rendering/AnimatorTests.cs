@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Engine;
 
 namespace KestrelLeap.Engine.Tests.Rendering;
 

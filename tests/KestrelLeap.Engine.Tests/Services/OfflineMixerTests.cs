@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Services;
 
 public class OfflineMixerTests
@@ -106,14 +104,23 @@ public class OfflineMixerTests
     {
         var mixer = new OfflineMixer(Bank(), _ => { });
         mixer.SetAmbient("bed");
-        mixer.Play("tone");
-        mixer.Advance(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        void Frames(int count)
         {
-            mixer.Play(i % 2 == 0 ? "tone" : "click", 0.5f, 1.1f);
-            mixer.Advance(1f / 60f);
+            for (int i = 0; i < count; i++)
+            {
+                mixer.Play(i % 2 == 0 ? "tone" : "click", 0.5f, 1.1f);
+                mixer.Advance(1f / 60f);
+            }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Frames(240); // warm up: every path taken once and compiled
+        // A real allocation per frame shows in every window; the runtime's own one-off work (tiering) in one at most.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }

@@ -1,4 +1,3 @@
-using KestrelLeap.Engine;
 using static KestrelLeap.Engine.Tests.Tweening.TweenTestKit;
 
 namespace KestrelLeap.Engine.Tests.Tweening;

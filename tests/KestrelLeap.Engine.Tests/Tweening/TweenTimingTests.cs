@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Engine;
 using static KestrelLeap.Engine.Tests.Tweening.TweenTestKit;
 
 namespace KestrelLeap.Engine.Tests.Tweening;

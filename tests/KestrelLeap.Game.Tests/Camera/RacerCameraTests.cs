@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.CameraRig;
 

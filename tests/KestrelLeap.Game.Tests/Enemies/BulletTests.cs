@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
 namespace KestrelLeap.Game.Tests.Enemies;

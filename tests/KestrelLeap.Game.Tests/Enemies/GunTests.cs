@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
 namespace KestrelLeap.Game.Tests.Enemies;
@@ -23,7 +22,7 @@ public class GunTests
         return gun;
     }
 
-    private static List<GameObject> BulletsInFlight(Gun gun) =>
+    private static List<GameObject> BulletsInFlight() =>
         [.. GameObject.FindObjectsOfType<Bullet>().Select(b => b.gameObject)];
 
     [Theory]
@@ -42,7 +41,7 @@ public class GunTests
         Assert.Equal(0, gun.shotCount);
         world.host.RunFrame(); // 0.1 s after the order
         Assert.Equal(1, gun.shotCount);
-        GameObject first = Assert.Single(BulletsInFlight(gun));
+        GameObject first = Assert.Single(BulletsInFlight());
         Vector3 forward = Vector3.Normalize(gun.transform.forward);
         Assert.True(Vector3.Distance(gun.tip!.position, first.transform.position) < 1e-4f, "does the bullet leave from the tip?");
         Assert.True(Vector3.Distance(forward * 30f, first.GetComponent<Rigidbody>()!.velocity) < 1e-3f);
@@ -65,7 +64,7 @@ public class GunTests
         Assert.Equal(3, gun.shotCount); // five intervals passed, but only three bullets exist
         Assert.Equal(3, world.haptics.Count(HapticKind.LightImpact));
 
-        BulletsInFlight(gun)[0].GetComponent<PooledObject>()!.Return();
+        BulletsInFlight()[0].GetComponent<PooledObject>()!.Return();
         world.host.RunSeconds(0.2f);
         Assert.Equal(4, gun.shotCount);
     }
@@ -88,7 +87,7 @@ public class GunTests
         Gun gun = MakeGun(world, bulletHaptic: false);
         gun.Shoot();
         world.host.RunSeconds(0.12f);
-        GameObject first = Assert.Single(BulletsInFlight(gun));
+        GameObject first = Assert.Single(BulletsInFlight());
         Vector3 start = first.transform.position;
         Vector3 velocity = first.GetComponent<Rigidbody>()!.velocity;
 

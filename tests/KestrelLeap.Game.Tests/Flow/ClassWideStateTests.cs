@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Game.Tests.Flow;
 
 /// <summary>The game's class-wide members live in the running engine: a second engine starts from fresh values and

@@ -1,5 +1,4 @@
 using System.Text;
-using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.Flow;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.Jumper;
 

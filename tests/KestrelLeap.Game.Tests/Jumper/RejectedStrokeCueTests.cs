@@ -1,6 +1,4 @@
 using System.Numerics;
-using KestrelLeap.Engine;
-using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.Jumper;
 

@@ -1,5 +1,4 @@
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 
 namespace KestrelLeap.Game.Tests.UI;
 

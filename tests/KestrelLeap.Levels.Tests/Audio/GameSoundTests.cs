@@ -1,6 +1,5 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
-using KestrelLeap.TestSupport;
 
 namespace KestrelLeap.Levels.Tests.Audio;
 

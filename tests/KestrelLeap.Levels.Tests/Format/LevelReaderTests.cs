@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelLeap.Game;
-using KestrelLeap.Levels;
 
 namespace KestrelLeap.Levels.Tests.Format;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
-using KestrelLeap.Levels;
-using KestrelLeap.TestSupport;
 
 namespace KestrelLeap.Levels.Tests.Look;
 
