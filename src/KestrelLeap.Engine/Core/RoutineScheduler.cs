@@ -43,15 +43,6 @@ internal sealed class RoutineScheduler
         list.Clear();
     }
 
-    public int RunningCount(Behaviour owner)
-    {
-        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list)) return 0;
-        int n = 0;
-        foreach (Coroutine r in list)
-            if (!r.isDone) n++;
-        return n;
-    }
-
     /// <summary>Runs the routine to its next yield and files it under the wait it names.</summary>
     private void Advance(Coroutine routine)
     {
