@@ -1,5 +1,3 @@
-using KestrelLeap.Engine;
-
 namespace KestrelLeap.Engine.Tests.Services;
 
 public class WavWriterTests
