@@ -21,6 +21,10 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
 
+    /// <summary>A darker band drawn under the line, this much wider on each side (0: none), so it reads on any sky.</summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0.06f, 0.07f, 0.12f, 0.55f);
+
     /// <summary>Drawn pieces per segment: above 1 the ribbon is a smooth curve (Catmull-Rom) through the points,
     /// which themselves stay as they are.</summary>
     public int smoothing = 1;

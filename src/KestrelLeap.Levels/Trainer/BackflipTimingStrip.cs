@@ -100,11 +100,5 @@ public sealed class BackflipTimingStrip : Behaviour
         openMark.gameObject.SetActive(true);
     }
 
-    private void Say(string text, Color color)
-    {
-        cue!.text = text;
-        cue.color = color;
-        cue.transform.localScale = new Vector3(0.6f);
-        cue.transform.TweenScale(1f, 0.2f).WithEase(Easing.BackOut).WithRealTime();
-    }
+    private void Say(string text, Color color) => PopInText.Show(cue!, text, color, fromScale: 0.6f, seconds: 0.2f);
 }
