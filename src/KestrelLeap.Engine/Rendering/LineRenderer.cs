@@ -43,8 +43,6 @@ public sealed class LineRenderer : Behaviour
     public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
     public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
 
-    public void SetPosition(int index, Vector3 position) => points[index] = position;
-
     public Vector3 GetPosition(int index) => points[index];
 
     /// <summary>Replaces all points (the count becomes the list's length).</summary>

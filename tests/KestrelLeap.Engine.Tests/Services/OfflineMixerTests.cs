@@ -97,6 +97,15 @@ public class OfflineMixerTests
         int window = 2000;
         Assert.True(Rms(bed, 0, window) < Rms(bed, 44100, window) / 4, "does the bed start at full level?");
         Assert.True(Rms(bed, 88200 + 2 * 22050 + 2000, window) == 0, "is the bed still heard half a second after it stopped?");
+
+        // A scene reloaded with the same bed: stopped and asked back in one frame, it carries on at full level.
+        (OfflineMixer again, List<short> steady) = Recorded();
+        again.SetAmbient("bed");
+        again.Advance(1f);
+        again.SetAmbient(null);
+        again.SetAmbient("bed");
+        again.Advance(0.5f);
+        Assert.True(Rms(steady, 88200 + 2 * 22050 - window, window) > Rms(steady, 88200 - window, window) / 2, "does the bed dip when asked back?");
     }
 
     [Fact]
