@@ -6,7 +6,7 @@ namespace KestrelLeap.Tests;
 [Collection(nameof(ProgramRunTests))]
 public class AudioOutTests : IDisposable
 {
-    private const string Main0Win = "0.3,1.5 4.5,4.5 5.5,4";
+    private static readonly string Main0Win = KestrelLeap.Levels.LevelSolutions.For("Main0").win[0];
     private const int Frames = 600;
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-audio-").FullName;
 
@@ -42,7 +42,8 @@ public class AudioOutTests : IDisposable
     [Fact]
     public void Main0Win_IsHeard_NeverClips_RepeatsExactly_AndIsSilentWhenMuted()
     {
-        short[] first = WinToWav("a.wav", "d1");
+        short[] first = WinToWav("a.wav", "d1", "--report", Path("win.json"));
+        Assert.Equal("won", (string?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path("win.json")))!["game"]!["outcome"]);
         Assert.Equal(Frames * 735 * 2, first.Length); // ten seconds, frame for frame
         int peak = 0;
         double sumSquares = 0;

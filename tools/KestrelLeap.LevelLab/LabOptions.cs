@@ -16,6 +16,8 @@ internal sealed record LabOptions
           --out DIR       also write the table to DIR/levels-lab.md and DIR/levels-lab.json
           --tune          instead of the table: shift each known stroke on a small grid and print the most forgiving
                           solution found for each level (plays per candidate: --noisy)
+          --sheet FILE    instead of the table: the opening frame of every level under a virtual display, laid out
+                          in one PNG (needs xvfb-run and ImageMagick; e.g. --sheet docs/levels.png)
           --help          this text
         """;
 
@@ -27,6 +29,7 @@ internal sealed record LabOptions
     public string? levelsDir { get; init; }
     public string? outDir { get; init; }
     public bool tune { get; init; }
+    public string? sheetPath { get; init; }
     public bool help { get; init; }
 
     public static LabOptions Parse(string[] args)
@@ -46,6 +49,7 @@ internal sealed record LabOptions
                 "--levels" => o with { levelsDir = Value() },
                 "--out" => o with { outDir = Value() },
                 "--tune" => o with { tune = true },
+                "--sheet" => o with { sheetPath = Value() },
                 "--help" or "-h" => o with { help = true },
                 _ => throw new FormatException($"unknown option '{arg}'"),
             };

@@ -32,6 +32,8 @@ catch (Exception e) when (e is LevelFileException or FileNotFoundException or Di
     return 1;
 }
 
+if (options.sheetPath is not null) return ContactSheet.Write(options.sheetPath, levels.Select(l => l.name).ToList(), options.jobs);
+
 Log.toConsole = false;
 string scratch = Path.Combine(Path.GetTempPath(), "kl-levellab", Guid.NewGuid().ToString("N"));
 if (options.tune)

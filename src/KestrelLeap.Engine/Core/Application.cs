@@ -18,8 +18,6 @@ public static class Application
     /// <summary>The folder for saves, logs and screenshots, without a trailing separator.</summary>
     public static string persistentDataPath => EngineContext.Current.persistentDataPath;
 
-    public static bool isQuitRequested => EngineContext.Current.quitRequested;
-
     public static void Quit() => EngineContext.Current.quitRequested = true;
 
     /// <summary>The platform's per-user data folder for this program, or the override from the environment.</summary>

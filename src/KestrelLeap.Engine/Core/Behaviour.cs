@@ -65,15 +65,7 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => EngineContext.Current.routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> scaled seconds, unless this object is destroyed first.</summary>
-    public void Invoke(Action action, float delaySeconds) => EngineContext.Current.scheduledCalls.Add(this, action, delaySeconds, 0f);
-
-    /// <summary>Calls <paramref name="action"/> after a delay and then every <paramref name="repeatSeconds"/> scaled seconds.</summary>
-    public void InvokeRepeating(Action action, float delaySeconds, float repeatSeconds) =>
-        EngineContext.Current.scheduledCalls.Add(this, action, delaySeconds, repeatSeconds);
-
-    public void CancelInvoke() => EngineContext.Current.scheduledCalls.Cancel(this);
-
-    public bool IsInvoking() => EngineContext.Current.scheduledCalls.HasAny(this);
+    public void Invoke(Action action, float delaySeconds) => EngineContext.Current.scheduledCalls.Add(this, action, delaySeconds);
 }
 
 [Flags]

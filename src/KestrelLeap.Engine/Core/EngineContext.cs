@@ -1,9 +1,12 @@
 namespace KestrelLeap.Engine;
 
 /// <summary>
-/// One running engine: its clock, objects, routines, scenes, tweens, input and systems. Scene scripts reach the
-/// engine of their thread through static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>);
-/// tests create a fresh engine each.
+/// One running engine: its clock, objects, routines, scenes, tweens, input, systems, log, tags, layers and the
+/// storage behind the game's class-wide members (<see cref="State{T}"/>), so two engines never share state.
+/// <see cref="Current"/>, the engine of this thread, is the one ambient reference: the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Log"/>, <see cref="Tags"/>,
+/// <see cref="Layers"/>), creating an object, Instantiate, the Find family and the game's class-wide members read it;
+/// code that holds a scene or an object uses that instead (docs/architecture.md, "Where state lives").
 /// </summary>
 public sealed class EngineContext
 {

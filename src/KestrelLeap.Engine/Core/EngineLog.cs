@@ -16,8 +16,6 @@ public sealed class EngineLog
     /// <summary>Whether lines also go to the console (the window turns it on; tests keep it quiet).</summary>
     public bool toConsole { get; set; }
 
-    public string? logFilePath => file.path;
-
     /// <summary>Whether the last line reached the file.</summary>
     public bool fileWorking => file.working;
 
@@ -73,5 +71,4 @@ public sealed class EngineLog
             // a listener that echoes to a closed console
         }
     }
-
 }

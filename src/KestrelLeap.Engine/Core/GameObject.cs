@@ -174,10 +174,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The first live object in the loaded scenes with this name, or none.</summary>
     public static GameObject? Find(string name) => EngineContext.Current.objects.FindByName(name);
 
-    public static GameObject? FindWithTag(string tag) => EngineContext.Current.objects.FindByTag(tag);
-
-    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineContext.Current.objects.FindAllByTag(tag);
-
     /// <summary>All live behaviours of a type in the loaded scenes (active ones unless asked otherwise).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.objects.FindComponents<T>(includeInactive);

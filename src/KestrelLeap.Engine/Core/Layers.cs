@@ -14,22 +14,6 @@ public static class Layers
     /// <summary>The index of a named layer, or -1.</summary>
     public static int NameToLayer(string name) => EngineContext.Current.layers.NameToLayer(name);
 
-    public static string LayerToName(int index) => EngineContext.Current.layers.LayerToName(index);
-
-    /// <summary>A mask of the named layers; an unknown name is an error, not a silent zero.</summary>
-    public static int GetMask(params string[] layerNames)
-    {
-        LayerRegistry layers = EngineContext.Current.layers;
-        int mask = 0;
-        foreach (string n in layerNames)
-        {
-            int index = layers.NameToLayer(n);
-            if (index < 0) throw new ArgumentException($"layer '{n}' is not defined");
-            mask |= 1 << index;
-        }
-        return mask;
-    }
-
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 }
 
@@ -62,6 +46,4 @@ public sealed class LayerRegistry
             if (names[i] == name) return i;
         return -1;
     }
-
-    public string LayerToName(int index) => (uint)index <= 31 ? names[index] ?? "" : "";
 }

@@ -26,8 +26,6 @@ public static class Log
         set => current.toConsole = value;
     }
 
-    public static string? logFilePath => current.logFilePath;
-
     /// <summary>Whether the last line reached the file.</summary>
     public static bool fileWorking => current.fileWorking;
 

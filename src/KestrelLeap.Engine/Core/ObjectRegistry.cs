@@ -331,21 +331,6 @@ internal sealed class ObjectRegistry
         return null;
     }
 
-    public GameObject? FindByTag(string tag)
-    {
-        foreach (GameObject go in all)
-            if (go.CompareTag(tag) && go.activeInHierarchy) return go;
-        return null;
-    }
-
-    public GameObject[] FindAllByTag(string tag)
-    {
-        var found = new List<GameObject>();
-        foreach (GameObject go in all)
-            if (go.CompareTag(tag) && go.activeInHierarchy) found.Add(go);
-        return found.ToArray();
-    }
-
     public T[] FindComponents<T>(bool includeInactive) where T : class
     {
         var found = new List<T>();

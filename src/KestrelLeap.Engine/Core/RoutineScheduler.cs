@@ -43,15 +43,6 @@ internal sealed class RoutineScheduler
         list.Clear();
     }
 
-    public int RunningCount(Behaviour owner)
-    {
-        if (!byOwner.TryGetValue(owner, out List<Coroutine>? list)) return 0;
-        int n = 0;
-        foreach (Coroutine r in list)
-            if (!r.isDone) n++;
-        return n;
-    }
-
     /// <summary>Runs the routine to its next yield and files it under the wait it names.</summary>
     private void Advance(Coroutine routine)
     {
@@ -72,7 +63,29 @@ internal sealed class RoutineScheduler
             Finish(routine);
             return;
         }
-        File(routine, routine.body.Current);
+        object? yielded = routine.body.Current;
+        if (!IsWait(yielded))
+        {
+            var error = new InvalidOperationException(
+                $"Routine {NameOf(routine.body)} of '{routine.owner.name}' yielded a value of type {yielded!.GetType().Name}, which is no wait: " +
+                "yield null, a Wait… instruction, an AsyncOperation, a Coroutine or an IEnumerator");
+            if (!engine.catchExceptions) throw error;
+            Log.Error(error.Message);
+            Finish(routine);
+            return;
+        }
+        File(routine, yielded);
+    }
+
+    private static bool IsWait(object? yielded) => yielded is null or WaitForSeconds or WaitForSecondsRealtime or WaitForEndOfFrame
+        or WaitForFixedUpdate or WaitUntil or AsyncOperation or Coroutine or IEnumerator;
+
+    /// <summary>The routine's method name: the compiler names an iterator's class after it ("&lt;Blink&gt;d__3").</summary>
+    internal static string NameOf(IEnumerator body)
+    {
+        string type = body.GetType().Name;
+        int open = type.IndexOf('<'), close = type.IndexOf('>');
+        return open >= 0 && close > open + 1 ? type[(open + 1)..close] : type;
     }
 
     private void File(Coroutine routine, object? yielded)
@@ -122,10 +135,7 @@ internal sealed class RoutineScheduler
                 AwaitRoutine(routine, Start(routine.owner, nested));
                 break;
             default:
-                // Anything else (a number, say) waits one frame, as plain values do in scene scripts.
-                routine.wait = WaitKind.NextFrame;
-                frameWaitersNext.Add(routine);
-                break;
+                throw new InvalidOperationException("an unchecked yield reached the scheduler");
         }
     }
 

@@ -11,8 +11,6 @@ public static class SceneManager
 
     public static bool SceneExists(string name) => registry.Exists(name);
 
-    public static IReadOnlyList<string> sceneNames => registry.Names;
-
     /// <summary>Replaces the current scene with the named one at the end of this frame. An unknown name throws at once and leaves the current scene as it is.</summary>
     public static void LoadScene(string name) => registry.Load(name);
 

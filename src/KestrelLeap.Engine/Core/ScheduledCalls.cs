@@ -8,7 +8,6 @@ internal sealed class ScheduledCalls
         public Behaviour owner;
         public Action action;
         public double due;
-        public float repeatSeconds;
         public int scheduledFrame;
         public bool cancelled;
     }
@@ -18,7 +17,7 @@ internal sealed class ScheduledCalls
 
     public ScheduledCalls(EngineContext engine) => this.engine = engine;
 
-    public void Add(Behaviour owner, Action action, float delaySeconds, float repeatSeconds)
+    public void Add(Behaviour owner, Action action, float delaySeconds)
     {
         ArgumentNullException.ThrowIfNull(action);
         entries.Add(new Entry
@@ -26,7 +25,6 @@ internal sealed class ScheduledCalls
             owner = owner,
             action = action,
             due = engine.clock.timeAsDouble + Math.Max(0f, delaySeconds),
-            repeatSeconds = repeatSeconds,
             scheduledFrame = engine.clock.frameCount,
         });
     }
@@ -42,13 +40,6 @@ internal sealed class ScheduledCalls
             }
     }
 
-    public bool HasAny(Behaviour owner)
-    {
-        foreach (Entry e in entries)
-            if (e.owner == owner && !e.cancelled) return true;
-        return false;
-    }
-
     public void RunDue()
     {
         double now = engine.clock.timeAsDouble;
@@ -57,16 +48,8 @@ internal sealed class ScheduledCalls
         {
             Entry e = entries[i];
             if (e.cancelled || e.owner.destroyed || e.scheduledFrame >= engine.clock.frameCount || now + Clock.Tolerance < e.due) continue;
-            if (e.repeatSeconds > 0f)
-            {
-                e.due += e.repeatSeconds;
-                entries[i] = e;
-            }
-            else
-            {
-                e.cancelled = true;
-                entries[i] = e;
-            }
+            e.cancelled = true;
+            entries[i] = e;
             engine.Guard(e.owner, e.action);
         }
         entries.RemoveAll(static e => e.cancelled || e.owner.destroyed);

@@ -40,9 +40,6 @@ public static class Time
     /// <summary>Scaled seconds since the engine started (the fixed time inside a fixed step).</summary>
     public static float time => (float)(clock.inFixedStep ? clock.fixedTimeAsDouble : clock.timeAsDouble);
     public static double timeAsDouble => clock.inFixedStep ? clock.fixedTimeAsDouble : clock.timeAsDouble;
-    public static float fixedTime => (float)clock.fixedTimeAsDouble;
-    public static float unscaledTime => (float)clock.unscaledTimeAsDouble;
     public static float realtimeSinceStartup => (float)clock.realtimeAsDouble;
     public static int frameCount => clock.frameCount;
-    public static bool inFixedTimeStep => clock.inFixedStep;
 }

@@ -47,8 +47,6 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (parentTransform is null) return;
@@ -56,8 +54,6 @@ public sealed class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
@@ -227,8 +223,6 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
-
     public Vector3 right
     {
         get => Vector3.Transform(Vector3.UnitX, rotation);
@@ -272,13 +266,8 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
-
     /// <summary>A vector scaled and rotated into world space (no translation).</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
-
-    public void Translate(Vector3 delta, bool inWorldSpace = false) =>
-        position += inWorldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotates by Euler angles (degrees) about the local axes, or the world axes.</summary>
     public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
@@ -293,13 +282,6 @@ public sealed class Transform : Component
         Quaternion q = Rotation.AngleAxis(degrees, axis);
         if (inWorldSpace) rotation = q * rotation;
         else localRotation = localRot * q;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        Quaternion q = Rotation.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
     }
 
     /// <summary>Turns +z toward a world point, keeping +y as close to <paramref name="worldUp"/> as possible.</summary>

@@ -13,11 +13,6 @@ public static class Mathf
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-7f);
 
     /// <summary>Wraps an angle in degrees into (-180, 180].</summary>
     public static float WrapAngle(float degrees)
@@ -31,21 +26,12 @@ public static class Mathf
     /// <summary>The shortest signed difference from one angle to another, in degrees.</summary>
     public static float DeltaAngle(float current, float target) => WrapAngle(target - current);
 
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
         return length - MathF.Abs(t - length);
-    }
-
-    public static float SmoothStep(float from, float to, float t)
-    {
-        t = Clamp01(t);
-        t = t * t * (3f - 2f * t);
-        return from + (to - from) * t;
     }
 
     /// <summary>A critically damped spring toward a target; velocity carries between calls.</summary>

@@ -9,7 +9,6 @@ public static class VectorMath
     public static readonly Vector3 Down = -Vector3.UnitY;
     public static readonly Vector3 Right = Vector3.UnitX;
     public static readonly Vector3 Left = -Vector3.UnitX;
-    public static readonly Vector3 Forward = Vector3.UnitZ;
     public static readonly Vector3 Back = -Vector3.UnitZ;
 
     public static Vector3 Normalized(this Vector3 v)
@@ -24,12 +23,6 @@ public static class VectorMath
         return length > 1e-9f ? v / length : Vector2.Zero;
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
-    {
-        float length = v.Length();
-        return length > maxLength && length > 0f ? v * (maxLength / length) : v;
-    }
-
     /// <summary>Unsigned angle between two directions, in degrees.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
@@ -37,26 +30,6 @@ public static class VectorMath
         if (denominator < 1e-15f) return 0f;
         float dot = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
         return MathF.Acos(dot) * Mathf.Rad2Deg;
-    }
-
-    /// <summary>Signed angle in degrees from one direction to another about an axis (right-hand sign).</summary>
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-    {
-        float angle = Angle(from, to);
-        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
-    }
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDistanceDelta || distance == 0f ? target : current + delta / distance * maxDistanceDelta;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
-    {
-        float lengthSquared = planeNormal.LengthSquared();
-        return lengthSquared < 1e-15f ? v : v - planeNormal * (Vector3.Dot(v, planeNormal) / lengthSquared);
     }
 
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;

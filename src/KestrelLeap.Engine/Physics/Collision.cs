@@ -44,8 +44,6 @@ public sealed partial class Collision
     /// <summary>The other object's velocity minus this object's, when the contact began.</summary>
     public Vector3 relativeVelocity { get; private set; }
 
-    public int contactCount => 1;
-
     public ContactPoint GetContact(int index)
     {
         if (index != 0) throw new ArgumentOutOfRangeException(nameof(index), index, "a collision reports one contact point");

@@ -10,7 +10,6 @@ public sealed class HingeJoint : Joint
     private JointSpring springValue;
     private bool useLimitsValue;
     private JointLimits limitsValue;
-    public bool useMotor;
 
     [NonSerialized] private HingeJointCore? core;
 

@@ -23,8 +23,6 @@ public static class Physics
         system.ForgetContactsAfterFilterChange();
     }
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsSystem.Current.layerMatrix.Get(layer1, layer2);
-
     /// <summary>The first non-trigger collider along the ray within <paramref name="maxDistance"/> on a layer of the mask.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)

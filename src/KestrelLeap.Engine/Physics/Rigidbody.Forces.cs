@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace KestrelLeap.Engine;
 
@@ -28,17 +27,6 @@ public sealed partial class Rigidbody
                 rb.Velocity += force.ToJ();
                 break;
         }
-    }
-
-    /// <summary>A force at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
-    {
-        if (!AcceptsForces(out RigidBody rb)) return;
-        float scale = mode is ForceMode.Force or ForceMode.Acceleration ? Time.fixedDeltaTime : 1f;
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange) scale *= massValue;
-        JVector impulse = (force * scale).ToJ();
-        JVector point = worldPoint.ToJ();
-        rb.ApplyImpulse(impulse, point);
     }
 
     /// <summary>Torque about the world axes; an impulse changes angular momentum at once.</summary>

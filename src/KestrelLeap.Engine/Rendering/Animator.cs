@@ -24,9 +24,6 @@ public sealed class Animator : Behaviour
 
     public float GetFloat(string name) => parameters.TryGetValue(name, out float v) ? v : 0f;
 
-    /// <summary>Seconds into the current blend, as a fraction of its (blended) length.</summary>
-    public float playbackNormalizedTime => normalizedTime;
-
     public override void OnEnable()
     {
         normalizedTime = 0f;

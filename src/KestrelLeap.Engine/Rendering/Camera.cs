@@ -24,9 +24,6 @@ public sealed class Camera : Behaviour
     public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
     public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
 
-    /// <summary>World to camera space: x right, y up, z forward (depth), in metres; scale is ignored.</summary>
-    public Matrix4x4 worldToCameraMatrix => ViewMatrix(transform.position, transform.rotation);
-
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
 

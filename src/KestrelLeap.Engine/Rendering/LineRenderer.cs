@@ -21,6 +21,10 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
 
+    /// <summary>A darker band drawn under the line, this much wider on each side (0: none), so it reads on any sky.</summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0.06f, 0.07f, 0.12f, 0.55f);
+
     /// <summary>Drawn pieces per segment: above 1 the ribbon is a smooth curve (Catmull-Rom) through the points,
     /// which themselves stay as they are.</summary>
     public int smoothing = 1;
@@ -38,8 +42,6 @@ public sealed class LineRenderer : Behaviour
 
     public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
     public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
-
-    public void SetPosition(int index, Vector3 position) => points[index] = position;
 
     public Vector3 GetPosition(int index) => points[index];
 

@@ -13,7 +13,6 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<ParticleSystem> particleList = new(16);
     private readonly List<ShadowCaster> shadowList = new(8);
 
-    public IReadOnlyList<Camera> cameras => cameraList;
     public IReadOnlyList<MeshRenderer> meshes => meshList;
     public IReadOnlyList<LineRenderer> lines => lineList;
     public IReadOnlyList<TrailRenderer> trails => trailList;

@@ -30,6 +30,15 @@ public sealed partial class OfflineMixer
             else ambientVolume = volume;
             return;
         }
+        if (ambientLeaving && cue is not null && cue == ambientCue)
+        {
+            // Asked back while fading out (a scene reloaded with the same bed): it carries on where it was.
+            ambientLeaving = false;
+            nextAmbientClip = null;
+            nextAmbientCue = null;
+            ambientVolume = volume;
+            return;
+        }
         // The bed that plays fades out first; the next one starts from silence.
         nextAmbientClip = clip;
         nextAmbientCue = cue;

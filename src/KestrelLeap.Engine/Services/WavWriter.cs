@@ -40,8 +40,25 @@ public sealed class WavWriter : IDisposable
         return memory.ToArray();
     }
 
-    /// <summary>Appends interleaved left/right samples.</summary>
+    /// <summary>Why writing stopped during the run (a full disk), or none.</summary>
+    public string? failure { get; private set; }
+
+    /// <summary>Appends interleaved left/right samples. A disk that refuses stops the writing, not the run;
+    /// <see cref="Finish"/> reports it.</summary>
     public void Write(ReadOnlySpan<short> samples)
+    {
+        if (failure is not null) return;
+        try
+        {
+            Append(samples);
+        }
+        catch (IOException e)
+        {
+            failure = e.Message;
+        }
+    }
+
+    private void Append(ReadOnlySpan<short> samples)
     {
         int per = bytes.Length / 2;
         for (int offset = 0; offset < samples.Length; offset += per)
@@ -53,9 +70,10 @@ public sealed class WavWriter : IDisposable
         }
     }
 
-    /// <summary>Puts the final sizes into the header and flushes to the disk.</summary>
+    /// <summary>Puts the final sizes into the header and flushes to the disk; throws when the file is not whole.</summary>
     public void Finish()
     {
+        if (failure is not null) throw new IOException(failure);
         WriteHeader();
         stream.Seek(0, SeekOrigin.End);
         if (stream is FileStream file) file.Flush(flushToDisk: true);

@@ -93,8 +93,6 @@ public sealed class Canvas : Behaviour
     /// <summary>A screen point in pixels as reference units from the canvas's lower-left corner.</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 screenPixels) => screenPixels / scaleFactor;
 
-    public Vector2 CanvasToScreenPoint(Vector2 canvasUnits) => canvasUnits * scaleFactor;
-
     public override void OnEnable()
     {
         EnsureLayout();

@@ -30,8 +30,6 @@ public sealed class CanvasGroup : Behaviour
         return state;
     }
 
-    public static float GetEffectiveAlpha(GameObject element) => GetEffectiveState(element).alpha;
-
     /// <summary>Active in the hierarchy and not shut off by a group's <see cref="blocksRaycasts"/>.</summary>
     public static bool CanReceivePointer(GameObject element) =>
         element.activeInHierarchy && GetEffectiveState(element).blocksRaycasts;

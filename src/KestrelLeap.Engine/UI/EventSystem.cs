@@ -27,8 +27,6 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>The event system of the current engine.</summary>
     public static EventSystem current => EngineContext.Current.GetSystem<EventSystem>();
 
-    public IReadOnlyList<Canvas> enabledCanvases => canvases;
-
     internal void Register(Canvas canvas)
     {
         if (canvases.Contains(canvas)) return;

@@ -54,12 +54,6 @@ public sealed class Sprite
     public static Sprite Ring(float thickness, string name = "Ring") =>
         new(name, SpriteShape.Ring, 0f, NonNegative(thickness, nameof(thickness)), null, Color.white);
 
-    public static Sprite FromFile(string imagePath, string? name = null)
-    {
-        if (string.IsNullOrWhiteSpace(imagePath)) throw new ArgumentException("a picture sprite needs a path", nameof(imagePath));
-        return new Sprite(name ?? Path.GetFileNameWithoutExtension(imagePath), SpriteShape.Picture, 0f, 0f, imagePath, Color.white);
-    }
-
     /// <summary>The same shape under another name and tint (a green and a grey marker, say).</summary>
     public Sprite Tinted(Color tint, string? newName = null) => new(newName ?? name, shape, cornerRadius, ringThickness, imagePath, tint);
 

@@ -36,8 +36,6 @@ public sealed class UiEvent
             }
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Runs the listeners in the order they were added; listeners added during the run wait for the next.</summary>
     public void Invoke()
     {

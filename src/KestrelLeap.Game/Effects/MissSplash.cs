@@ -11,6 +11,9 @@ public sealed class MissSplash : Behaviour
 {
     public const float FollowSeconds = 1.6f;
 
+    /// <summary>How near the surface the watched body counts as arrived, in metres (a body lying on it is this high).</summary>
+    public const float SplashHeight = 0.45f;
+
     /// <summary>How far above the surface the camera's point stays while it follows, in metres.</summary>
     public const float FollowAboveSurface = 2.5f;
 
@@ -29,7 +32,7 @@ public sealed class MissSplash : Behaviour
     {
         if (watched is null) return;
         Vector3 at = watched.position;
-        if (!splashed && at.Y <= surfaceHeight + 0.25f)
+        if (!splashed && at.Y <= surfaceHeight + SplashHeight)
         {
             splashed = true;
             if (splash is not null)
@@ -38,12 +41,12 @@ public sealed class MissSplash : Behaviour
                 splash.Play();
             }
             followLeft = FollowSeconds;
-            if (racerCamera is not null) racerCamera.Follow = true;
         }
         if (followLeft <= 0f) return;
         followLeft -= Time.unscaledDeltaTime;
+        // Held on every frame: the touchdown that decides the miss stops the camera a step after the splash.
+        if (racerCamera is not null) racerCamera.Follow = followLeft > 0f;
         if (tracker is not null)
             tracker.position = new Vector3(at.X, MathF.Max(at.Y, surfaceHeight + FollowAboveSurface), tracker.position.Z);
-        if (followLeft <= 0f && racerCamera is not null) racerCamera.Follow = false;
     }
 }

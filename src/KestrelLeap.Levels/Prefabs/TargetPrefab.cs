@@ -54,6 +54,9 @@ public static class TargetPrefab
             new Vector3(0f, -MathF.Min(baseHeight * 0.5f, 0.6f), -DepthMetres * 0.5f), new Vector3(width * 0.6f, MathF.Min(baseHeight * 0.35f, 0.5f), 0.04f),
             grade);
 
+        pad.material = SurfaceMaterial.Glow; // lit from within: the same bright grade colour under every sky
+        if (type == Target.Type.PERFECT) Beacon(go.transform, width, grade);
+
         Target target = go.AddComponent<Target>();
         target.type = type;
         target.direction = direction;
@@ -63,6 +66,15 @@ public static class TargetPrefab
         target.landingFx.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
         if (withArrow) target.arrow = Arrow(go.transform, grade);
         return target;
+    }
+
+    /// <summary>A faint column of the grade's light standing on the goal pad, so the goal reads from afar.</summary>
+    private static void Beacon(Transform pad, float width, Color grade)
+    {
+        const float height = 5f;
+        MeshRenderer column = Shapes.Visual(pad, "Beacon", PrimitiveType.Cylinder, new Vector3(0f, height * 0.5f, 0f),
+            new Vector3(width * 0.8f, height, 0.6f), grade.WithAlpha(0.16f));
+        column.material = SurfaceMaterial.Glow;
     }
 
     /// <summary>A chevron bobbing over the target, pointing down at it.</summary>

@@ -100,7 +100,7 @@ internal static class WorldPieces
         switch (d.kind)
         {
             case DecorationKind.Cloud:
-                Color cloud = d.color ?? theme.cloud;
+                Color cloud = Tint(d.color, theme.cloud);
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, Vector3.Zero, d.size * new Vector3(1f, 0.6f, 0.6f), cloud);
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(-0.35f, -0.1f, 0f), d.size * new Vector3(0.6f, 0.45f, 0.5f), cloud);
                 Shapes.Visual(root, "Puff", PrimitiveType.Sphere, d.size * new Vector3(0.38f, -0.08f, 0f), d.size * new Vector3(0.55f, 0.4f, 0.5f), cloud);
@@ -109,17 +109,20 @@ internal static class WorldPieces
                 Shapes.Visual(root, "Trunk", PrimitiveType.Cylinder, new Vector3(0f, d.size.Y * 0.3f, 0f),
                     new Vector3(d.size.X * 0.18f, d.size.Y * 0.6f, d.size.X * 0.18f), theme.trunk);
                 Shapes.Visual(root, "Crown", PrimitiveType.Sphere, new Vector3(0f, d.size.Y * 0.75f, 0f),
-                    new Vector3(d.size.X, d.size.Y * 0.55f, d.size.X), d.color ?? theme.treeCrown);
+                    new Vector3(d.size.X, d.size.Y * 0.55f, d.size.X), Tint(d.color, theme.treeCrown));
                 break;
             case DecorationKind.Hill:
-                Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, d.color ?? theme.hill);
+                Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, Tint(d.color, theme.hill));
                 break;
             default:
-                Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, d.color ?? theme.block).material = theme.blockMaterial;
+                Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, Tint(d.color, theme.block)).material = theme.blockMaterial;
                 break;
         }
         return root;
     }
+
+    /// <summary>A scenery colour from the level file, drawn toward the theme's tint so every piece sits in its theme.</summary>
+    private static Color Tint(Color? fromFile, Color theme) => fromFile is { } c ? Color.Lerp(theme, c, 0.35f) : theme;
 
     /// <summary>The surface strokes are drawn on: the level plane itself, touched by nothing but the pointer ray.</summary>
     public static void DrawingSurface(Vector3 centre)
@@ -183,6 +186,7 @@ internal static class WorldPieces
         renderer.endWidth = width * 0.7f;
         renderer.useWorldSpace = true;
         renderer.smoothing = 6;
+        renderer.outlineWidth = 0.04f;
         return renderer;
     }
 

@@ -26,7 +26,7 @@ internal sealed class BackflipResultLabel : Behaviour
         tally!.text = "STUCK " + TrainerTally.Current.stuckLandings.ToString(CultureInfo.InvariantCulture);
         if (label!.gameObject.activeSelf || !watch!.ended) return;
         bool stuck = watch.result == LeapResult.Stuck;
-        Show(stuck ? StuckText : CrashedText, stuck ? Palette.Mint : Palette.Coral);
+        PopInText.Show(label, stuck ? StuckText : CrashedText, stuck ? Palette.Mint : Palette.Coral);
         detail!.text = DetailLine(watch.landingDegrees ?? 0f, watch.rotationDegrees);
     }
 
@@ -36,14 +36,5 @@ internal sealed class BackflipResultLabel : Behaviour
         string turn = rotationDegrees >= 0f ? "backward" : "forward";
         return string.Format(CultureInfo.InvariantCulture, "landing angle {0:0} deg ({1:0} or less sticks)\nturned {2:0} deg {3}",
             landingDegrees, Game.PlayerBF.CrashAngleDegrees, MathF.Abs(rotationDegrees), turn);
-    }
-
-    private void Show(string text, Color color)
-    {
-        label!.text = text;
-        label.color = color;
-        label.gameObject.SetActive(true);
-        label.transform.localScale = new System.Numerics.Vector3(0.3f);
-        label.transform.TweenScale(1f, 0.35f).WithEase(Easing.BackOut).WithRealTime();
     }
 }

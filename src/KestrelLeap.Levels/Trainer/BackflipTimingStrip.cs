@@ -30,6 +30,8 @@ public sealed class BackflipTimingStrip : Behaviour
     public Text? cue;
 
     [NonSerialized] private double? tuckedAt;
+    [NonSerialized] private double? pressedAt;
+    [NonSerialized] private int tucksBeforePress;
 
     public override void Start()
     {
@@ -48,20 +50,35 @@ public sealed class BackflipTimingStrip : Behaviour
     /// <summary>Where a moment after take-off lies along the strip, 0 to 1.</summary>
     public static float Share(double secondsAfterTakeOff) => Mathf.Clamp01((float)(secondsAfterTakeOff / StripSeconds));
 
-    public override void LateUpdate() => fill!.fillAmount = watch!.airSeconds is { } t ? Share(t) : 0f;
+    public override void LateUpdate()
+    {
+        fill!.fillAmount = watch!.airSeconds is { } t ? Share(t) : 0f;
+        JudgePress();
+    }
 
     private void OnPress()
     {
         if (watch!.ended || watch.airSeconds is not { } t) return;
-        // Until the legs have extended the controller ignores a press.
-        if (!watch.player!.jumping)
+        pressedAt = t;
+        tucksBeforePress = watch.player!.tuckCount;
+    }
+
+    /// <summary>Once the controller has taken the press: a tuck is in time or late; no tuck means the legs were
+    /// still pushing off, when a press is ignored.</summary>
+    private void JudgePress()
+    {
+        PlayerBF player = watch!.player!;
+        if (pressedAt is not { } at || player.handleMouseDown) return;
+        pressedAt = null;
+        if (PlayerBF.fallen || player.nailedIt) return;
+        if (player.tuckCount == tucksBeforePress)
         {
             Say(TooEarlyText, Palette.Coral);
             return;
         }
-        tuckedAt = t;
-        PlaceOpenMark(t);
-        if (t <= BackflipLeapWatch.TuckWindowEndSeconds) Say(InTimeText, Palette.Mint);
+        tuckedAt = at;
+        PlaceOpenMark(at);
+        if (at <= BackflipLeapWatch.TuckWindowEndSeconds) Say(InTimeText, Palette.Mint);
         else Say(TooLateText, Palette.Gold);
     }
 
@@ -83,11 +100,5 @@ public sealed class BackflipTimingStrip : Behaviour
         openMark.gameObject.SetActive(true);
     }
 
-    private void Say(string text, Color color)
-    {
-        cue!.text = text;
-        cue.color = color;
-        cue.transform.localScale = new Vector3(0.6f);
-        cue.transform.TweenScale(1f, 0.2f).WithEase(Easing.BackOut).WithRealTime();
-    }
+    private void Say(string text, Color color) => PopInText.Show(cue!, text, color, fromScale: 0.6f, seconds: 0.2f);
 }

@@ -49,11 +49,7 @@ public sealed class SwingLandingGoal : Behaviour
     {
         landed = onPad;
         if (onPad) TrainerTally.Current.padLandings++;
-        verdict!.text = onPad ? LandedText : MissedText;
-        verdict.color = onPad ? Palette.Mint : Palette.Coral;
-        verdict.gameObject.SetActive(true);
-        verdict.transform.localScale = new System.Numerics.Vector3(0.3f);
-        verdict.transform.TweenScale(1f, 0.35f).WithEase(Easing.BackOut).WithRealTime();
+        PopInText.Show(verdict!, onPad ? LandedText : MissedText, onPad ? Palette.Mint : Palette.Coral);
     }
 }
 

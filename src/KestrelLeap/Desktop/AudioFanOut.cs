@@ -5,8 +5,11 @@ namespace KestrelLeap.Desktop;
 /// <summary>Hands every request to two services: the speakers and the mixer that writes the run's WAV file.</summary>
 internal sealed class AudioFanOut : IAudioService
 {
-    private readonly IAudioService first;
-    private readonly IAudioService second;
+    /// <summary>The speakers.</summary>
+    public readonly IAudioService first;
+
+    /// <summary>The mixer of the WAV file.</summary>
+    public readonly IAudioService second;
 
     public AudioFanOut(IAudioService first, IAudioService second)
     {

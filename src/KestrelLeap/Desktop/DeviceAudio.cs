@@ -25,6 +25,7 @@ internal sealed class DeviceAudio : IAudioService, IDisposable
     private Cue? ambientCue;
     private string? ambientName;
     private float ambientVolume;
+    private int stopFrames;
     private float scale = 1f;
     private float volume = 1f;
     private bool silent;
@@ -107,9 +108,17 @@ internal sealed class DeviceAudio : IAudioService, IDisposable
         {
             ambientVolume = volume;
             SetSoundVolume(ambientCue.sound, volume);
+            stopFrames = 0;
+            return;
+        }
+        if (cue is null && ambientCue is not null)
+        {
+            // Stopped a frame later, so a scene reloaded with the same bed carries on without a break.
+            stopFrames = 2;
             return;
         }
         if (ambientCue is not null) StopSound(ambientCue.sound);
+        stopFrames = 0;
         ambientName = cue;
         ambientVolume = volume;
         ambientCue = cue is not null && cues.TryGetValue(cue, out Cue? c) ? c : null;
@@ -117,9 +126,16 @@ internal sealed class DeviceAudio : IAudioService, IDisposable
         Advance(0f);
     }
 
-    /// <summary>Starts the bed again when it has run out (raylib's sounds do not loop by themselves).</summary>
+    /// <summary>Starts the bed again when it has run out (raylib's sounds do not loop by themselves), and ends a
+    /// bed whose scene has gone.</summary>
     public void Advance(float frameRealSeconds)
     {
+        if (stopFrames > 0 && --stopFrames == 0 && ambientCue is not null)
+        {
+            StopSound(ambientCue.sound);
+            ambientCue = null;
+            ambientName = null;
+        }
         if (ambientCue is null || IsSoundPlaying(ambientCue.sound)) return;
         SetSoundVolume(ambientCue.sound, ambientVolume);
         SetSoundPitch(ambientCue.sound, scale);

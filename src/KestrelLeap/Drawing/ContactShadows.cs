@@ -7,8 +7,8 @@ namespace KestrelLeap.Drawing;
 
 /// <summary>
 /// Soft shadows that make heights read: a dark disc under each character on the highest block top below it (or on
-/// the ground or water), shrinking and fading as it rises, and a wide faint shade on the surface under each block
-/// that floats above it. Pure geometry from the drawn blocks' boxes, so drawing never asks the physics anything.
+/// the ground or water), shrinking and fading as it rises. Pure geometry from the drawn blocks' boxes, so drawing
+/// never asks the physics anything.
 /// </summary>
 internal sealed class ContactShadows
 {
@@ -16,13 +16,11 @@ internal sealed class ContactShadows
 
     /// <summary>Heights above which a shadow has faded away, in metres.</summary>
     private const float CharacterFadeMetres = 9f;
-    private const float BlockFadeMetres = 14f;
 
     private struct Top
     {
         public Vector3 centre;
         public Vector2 half; // x and z
-        public float bottom;
     }
 
     private Top[] tops = new Top[32];
@@ -35,17 +33,6 @@ internal sealed class ContactShadows
         Rlgl.SetTexture(discTexture);
         Color32 tint = look.shadowColor;
         float baseAlpha = tint.a / 255f;
-        float surface = look.surfaceHeight + 0.03f;
-        for (int i = 0; i < topCount; i++)
-        {
-            ref Top t = ref tops[i];
-            float height = t.bottom - look.surfaceHeight;
-            if (height < 0.5f) continue;
-            float fade = 1f - MathF.Min(height / BlockFadeMetres, 1f);
-            if (fade <= 0f) continue;
-            float grow = 1.2f + height * 0.04f;
-            Disc(new Vector3(t.centre.X, surface, t.centre.Z), t.half.X * grow, MathF.Max(t.half.Y, 1f) * grow, tint, baseAlpha * 0.7f * fade);
-        }
         IReadOnlyList<ShadowCaster> casters = registry.shadowCasters;
         for (int i = 0; i < casters.Count; i++) DrawCharacter(casters[i], look, tint, baseAlpha);
         Rlgl.SetTexture(0);
@@ -92,7 +79,7 @@ internal sealed class ContactShadows
             float hy = (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) * 0.5f;
             float hz = (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
             if (topCount == tops.Length) Array.Resize(ref tops, tops.Length * 2);
-            tops[topCount++] = new Top { centre = centre with { Y = centre.Y + hy }, half = new Vector2(hx, hz), bottom = centre.Y - hy };
+            tops[topCount++] = new Top { centre = centre with { Y = centre.Y + hy }, half = new Vector2(hx, hz) };
         }
     }
 

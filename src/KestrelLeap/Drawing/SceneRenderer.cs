@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D disc = SpriteTextures.SoftDisc(64);
     private readonly RibbonBuilder ribbons = new();
     private readonly List<RibbonPoint> ribbonPoints = new(256);
+    private readonly List<RibbonPoint> outlinePoints = new(256);
     private readonly List<MeshRenderer> seeThrough = new(16);
     private readonly CameraSmoother smoother = new();
     private readonly ColliderOutlines outlines = new();
@@ -167,7 +168,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             ribbonPoints.Clear();
-            lines[i].GetRibbonPoints(ribbonPoints);
+            LineRenderer line = lines[i];
+            line.GetRibbonPoints(ribbonPoints);
+            if (line.outlineWidth > 0f) AddOutline(line, viewer);
             ribbons.AddStrip(ribbonPoints, viewer);
         }
         IReadOnlyList<TrailRenderer> trails = registry.trails;
@@ -198,6 +201,19 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         EndBlended();
+    }
+
+    /// <summary>The line's outline: its points again, wider and in the outline colour faded as the line is, a hair behind it.</summary>
+    private void AddOutline(LineRenderer line, Vector3 viewer)
+    {
+        outlinePoints.Clear();
+        for (int p = 0; p < ribbonPoints.Count; p++)
+        {
+            RibbonPoint r = ribbonPoints[p];
+            Vector3 behind = r.position + Vector3.Normalize(r.position - viewer) * 0.05f;
+            outlinePoints.Add(new RibbonPoint(behind, r.width + 2f * line.outlineWidth, line.outlineColor.WithAlpha(line.outlineColor.a * r.color.a)));
+        }
+        ribbons.AddStrip(outlinePoints, viewer);
     }
 
     private void DrawParticles(RenderRegistry registry, Quaternion viewRotation)

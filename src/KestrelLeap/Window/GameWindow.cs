@@ -47,10 +47,10 @@ internal static class GameWindow
             using var renderer = new SceneRenderer(fonts, assets);
             if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
             var overlay = new PauseOverlay(fonts);
-            var settingsPanel = new SettingsOverlay(fonts, store);
+            var settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
             ApplyFullscreen(store.current);
             store.changed += ApplyFullscreen;
-            var mouse = new MouseInput();
+            using var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
             // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
@@ -112,6 +112,7 @@ internal static class GameWindow
                     else if (paused)
                     {
                         PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
+                        if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
                         if (choice == PauseChoice.Resume)
                         {
                             paused = false;
@@ -131,8 +132,10 @@ internal static class GameWindow
                 void Render()
                 {
                     long t0 = Stopwatch.GetTimestamp();
+                    pollEvents(); // after the update, before the long draw: a short click is not left to one poll
                     BeginDrawing();
                     renderer.Draw(session.engine, shake.Offset(), showColliders);
+                    pollEvents();
                     if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
                     drawn = true;
                     drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -11,8 +11,9 @@ namespace KestrelLeap.Window;
 /// arrives once the game runs again. The window also looks at the button between frames (<see cref="Observe"/>),
 /// so a click whose press and release both fall between two frames arrives as both, the press first.
 /// </summary>
-internal sealed class MouseInput
+internal sealed class MouseInput : IDisposable
 {
+    private readonly X11ButtonEvents events = new();
     private bool lastHeld;
     private bool observedDown;
     private bool sawPress, sawRelease;
@@ -23,6 +24,7 @@ internal sealed class MouseInput
         bool down = IsMouseButtonDown(MouseButton.Left);
         if (down && !observedDown) sawPress = true;
         if (!down && observedDown) sawRelease = true;
+        events.Drain();
         observedDown = down;
     }
 
@@ -31,6 +33,10 @@ internal sealed class MouseInput
         Observe();
         bool down = observedDown;
         Vector2 mouse = GetMousePosition();
+        // Seen by the X server but never by the button state: a click that came and went in one batch of events.
+        if (!sawPress && !down && !lastHeld && events.presses > 0 && events.releases > 0 && IsWindowFocused() && Inside(mouse))
+            sawPress = sawRelease = true;
+        events.Take();
         var sample = new PointerSample
         {
             pressed = (down && !lastHeld) || (sawPress && !lastHeld),
@@ -43,11 +49,16 @@ internal sealed class MouseInput
         return sample;
     }
 
+    private static bool Inside(Vector2 mouse) => mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GetScreenWidth() && mouse.Y < GetScreenHeight();
+
+    public void Dispose() => events.Dispose();
+
     /// <summary>Treats the button's present state as already told: clicks on the pause overlay stay out of the game.</summary>
     public void Swallow()
     {
         Observe();
         lastHeld = observedDown;
         sawPress = sawRelease = false;
+        events.Take();
     }
 }

@@ -19,12 +19,14 @@ internal sealed class SettingsOverlay
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
+    private readonly Action click;
     private bool dragging;
 
-    public SettingsOverlay(FontSet fonts, SettingsStore store)
+    public SettingsOverlay(FontSet fonts, SettingsStore store, Action click)
     {
         this.fonts = fonts;
         this.store = store;
+        this.click = click;
     }
 
     public bool isOpen { get; private set; }
@@ -58,17 +60,31 @@ internal sealed class SettingsOverlay
         float left = panel.X + 36f * unit, right = panel.X + panel.Width - 36f * unit;
         float row = panel.Y + 120f * unit, step = 72f * unit;
         bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (Toggle("Sound", s.sound, left, right, row, unit) && released) store.SetSound(!s.sound);
+        if (Toggle("Sound", s.sound, left, right, row, unit) && released)
+        {
+            store.SetSound(!s.sound);
+            click();
+        }
         VolumeSlider(s.volume, left, right, row + step, unit);
-        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released) store.SetCameraShake(!s.cameraShake);
-        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released) store.SetFullscreen(!s.fullscreen);
+        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released)
+        {
+            store.SetCameraShake(!s.cameraShake);
+            click();
+        }
+        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released)
+        {
+            store.SetFullscreen(!s.fullscreen);
+            click();
+        }
 
         var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 90f * unit, panel.Width - 120f * unit, 60f * unit);
         bool overBack = CheckCollisionPointRec(GetMousePosition(), back);
         DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(OverlayStyle.Calm, -0.08f) : OverlayStyle.Calm);
         Label("Back", Centre(back), 30f * unit, Ink);
         Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
-        return released && overBack && !dragging;
+        bool leave = released && overBack && !dragging;
+        if (leave) click();
+        return leave;
     }
 
     /// <summary>A row with its name and an On/Off pill; true while the pointer is over the pill.</summary>
@@ -99,6 +115,7 @@ internal sealed class SettingsOverlay
             {
                 store.SetVolume(value);
                 dragging = false;
+                click(); // heard at the new volume
             }
             volume = value;
         }

@@ -185,4 +185,24 @@ public class RoutineTests
         host.RunSeconds(1f);
         Assert.Equal(1, calls);
     }
+
+    private static IEnumerator CountsInSeconds()
+    {
+        yield return 5; // a number is no wait
+    }
+
+    [Fact]
+    public void AYieldThatIsNoWait_IsAnErrorNamingTheRoutine_LoggedAndEndingTheRoutineInTheWindow()
+    {
+        (EngineHost host, Runner runner) = Setup();
+        var error = Assert.Throws<InvalidOperationException>(() => runner.StartCoroutine(CountsInSeconds()));
+        Assert.Contains("Routine CountsInSeconds of 'runner' yielded a value of type Int32", error.Message);
+
+        host.engine.catchExceptions = true;
+        var logged = new List<string>();
+        host.engine.log.lineWritten += (_, line) => logged.Add(line);
+        Coroutine routine = runner.StartCoroutine(CountsInSeconds());
+        Assert.True(routine.isDone);
+        Assert.Contains(logged, line => line.Contains("Routine CountsInSeconds of 'runner'", StringComparison.Ordinal));
+    }
 }

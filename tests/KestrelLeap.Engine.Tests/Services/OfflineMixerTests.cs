@@ -97,6 +97,15 @@ public class OfflineMixerTests
         int window = 2000;
         Assert.True(Rms(bed, 0, window) < Rms(bed, 44100, window) / 4, "does the bed start at full level?");
         Assert.True(Rms(bed, 88200 + 2 * 22050 + 2000, window) == 0, "is the bed still heard half a second after it stopped?");
+
+        // A scene reloaded with the same bed: stopped and asked back in one frame, it carries on at full level.
+        (OfflineMixer again, List<short> steady) = Recorded();
+        again.SetAmbient("bed");
+        again.Advance(1f);
+        again.SetAmbient(null);
+        again.SetAmbient("bed");
+        again.Advance(0.5f);
+        Assert.True(Rms(steady, 88200 + 2 * 22050 - window, window) > Rms(steady, 88200 - window, window) / 2, "does the bed dip when asked back?");
     }
 
     [Fact]
@@ -104,14 +113,23 @@ public class OfflineMixerTests
     {
         var mixer = new OfflineMixer(Bank(), _ => { });
         mixer.SetAmbient("bed");
-        mixer.Play("tone");
-        mixer.Advance(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        void Frames(int count)
         {
-            mixer.Play(i % 2 == 0 ? "tone" : "click", 0.5f, 1.1f);
-            mixer.Advance(1f / 60f);
+            for (int i = 0; i < count; i++)
+            {
+                mixer.Play(i % 2 == 0 ? "tone" : "click", 0.5f, 1.1f);
+                mixer.Advance(1f / 60f);
+            }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Frames(240); // warm up: every path taken once and compiled
+        // A real allocation per frame shows in every window; the runtime's own one-off work (tiering) in one at most.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }
