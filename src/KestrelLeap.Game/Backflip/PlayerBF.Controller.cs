@@ -49,53 +49,14 @@ public sealed partial class PlayerBF : Behaviour
 
     private static Shared shared => EngineContext.Current.State<Shared>();
 
-    public static bool jumped
-    {
-        get => shared.jumped;
-        set => shared.jumped = value;
-    }
-
-    public static bool land
-    {
-        get => shared.land;
-        set => shared.land = value;
-    }
-
-    public static bool fallen
-    {
-        get => shared.fallen;
-        set => shared.fallen = value;
-    }
-
-    public static bool canSwitch
-    {
-        get => shared.canSwitch;
-        set => shared.canSwitch = value;
-    }
-
-    public static bool freeplay
-    {
-        get => shared.freeplay;
-        set => shared.freeplay = value;
-    }
-
-    public static bool subLevel
-    {
-        get => shared.subLevel;
-        set => shared.subLevel = value;
-    }
-
-    public static bool canLand
-    {
-        get => shared.canLand;
-        set => shared.canLand = value;
-    }
-
-    public static bool landedOnObs
-    {
-        get => shared.landedOnObs;
-        set => shared.landedOnObs = value;
-    }
+    public static ref bool jumped => ref shared.jumped;
+    public static ref bool land => ref shared.land;
+    public static ref bool fallen => ref shared.fallen;
+    public static ref bool canSwitch => ref shared.canSwitch;
+    public static ref bool freeplay => ref shared.freeplay;
+    public static ref bool subLevel => ref shared.subLevel;
+    public static ref bool canLand => ref shared.canLand;
+    public static ref bool landedOnObs => ref shared.landedOnObs;
 
     private const float SupportForcePerStep = 1000f;
 
