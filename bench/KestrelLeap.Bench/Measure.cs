@@ -24,6 +24,14 @@ internal static class Measure
             GC.CollectionCount(0) - gen0);
     }
 
+    /// <summary>The value below which <paramref name="fraction"/> of the samples fall (nearest rank).</summary>
+    public static double Rank(IEnumerable<double> samples, double fraction)
+    {
+        double[] sorted = samples.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
     public static void Print(string label, Result r) =>
         Console.WriteLine($"{label,-44} mean {r.meanMicroseconds,9:F1} µs  p99 {r.p99Microseconds,9:F1} µs  max {r.maxMicroseconds,9:F1} µs  {r.bytesPerIteration,6} B/iter  gen0 {r.gen0Collections}");
 }

@@ -21,13 +21,13 @@ internal static class LevelsTable
         double physicsShare = 100.0 * run.physicsMicroseconds / sorted.Sum();
         Console.WriteLine($"{run.scene,-7} {(run.winning ? "win" : "lose"),-4} {run.outcome.ToString().ToLowerInvariant(),-7} {run.frames,6} " +
                           $"{coldSpeed,6:F0} {LevelsBench.Speed(run),6:F0} {run.loadMilliseconds,6:F2} " +
-                          $"{sorted.Average() / 1000,6:F3} {Rank(sorted, 0.5) / 1000,6:F3} {Rank(sorted, 0.99) / 1000,6:F3} {sorted[^1] / 1000,6:F3} " +
+                          $"{sorted.Average() / 1000,6:F3} {Measure.Rank(sorted, 0.5) / 1000,6:F3} {Measure.Rank(sorted, 0.99) / 1000,6:F3} {sorted[^1] / 1000,6:F3} " +
                           $"{physicsShare,5:F0}  " + string.Join(" ", Enumerable.Range(0, 4).Select(p => $"{BytesPerFrame(run, p),16}")));
     }
 
     public static void PrintSummary(List<LevelRun> runs, IEnumerable<double> coldSpeeds)
     {
-        double[] p99s = runs.Select(static r => Rank(Sorted(r), 0.99)).ToArray();
+        double[] p99s = runs.Select(static r => Measure.Rank(r.frameMicroseconds, 0.99)).ToArray();
         Console.WriteLine($"worst: ×cold {coldSpeeds.Min():F0}, ×real {runs.Min(LevelsBench.Speed):F0}, " +
                           $"load {runs.Max(static r => r.loadMilliseconds):F2} ms, p99 {p99s.Max() / 1000:F3} ms, " +
                           $"max {runs.Max(static r => r.frameMicroseconds.Max()) / 1000:F3} ms, " +
@@ -35,16 +35,6 @@ internal static class LevelsTable
         int wrong = runs.Count(static r => r.winning != (r.outcome == KestrelLeap.Game.LandingOutcome.WON));
         if (wrong > 0) Console.WriteLine($"{wrong} runs ended otherwise than their strokes should");
     }
-
-    private static double[] Sorted(LevelRun run)
-    {
-        double[] sorted = run.frameMicroseconds.ToArray();
-        Array.Sort(sorted);
-        return sorted;
-    }
-
-    private static double Rank(double[] sorted, double fraction) =>
-        sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static double BytesPerFrameValue(LevelRun run, int phase) =>
         run.framesByPhase[phase] == 0 ? 0 : (double)run.bytesByPhase[phase] / run.framesByPhase[phase];

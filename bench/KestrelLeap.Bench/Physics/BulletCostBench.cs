@@ -48,23 +48,14 @@ internal static class BulletCostBench
                 bytes[i] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
-        double baseMedian = Median(scenes[0].samples);
+        double baseMedian = Measure.Rank(scenes[0].samples, 0.5);
         for (int i = 0; i < scenes.Length; i++)
         {
             var (label, count, _, samples) = scenes[i];
-            double median = Median(samples);
+            double median = Measure.Rank(samples, 0.5);
             string perBullet = count == 0 ? "" : $"  per bullet {(median - baseMedian) / count,6:F1} µs (median), {(samples.Average() - scenes[0].samples.Average()) / count,6:F1} µs (mean)";
-            Console.WriteLine($"{label,-14} step median {median,7:F1} µs  mean {samples.Average(),7:F1} µs  p99 {Percentile(samples, 0.99),7:F1} µs  " +
+            Console.WriteLine($"{label,-14} step median {median,7:F1} µs  mean {samples.Average(),7:F1} µs  p99 {Measure.Rank(samples, 0.99),7:F1} µs  " +
                               $"{(double)bytes[i] / samples.Count,6:F1} B/step{perBullet}");
         }
-    }
-
-    private static double Median(List<double> samples) => Percentile(samples, 0.5);
-
-    private static double Percentile(List<double> samples, double fraction)
-    {
-        double[] sorted = samples.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
     }
 }

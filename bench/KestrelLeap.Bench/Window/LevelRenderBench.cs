@@ -44,12 +44,12 @@ internal static class LevelRenderBench
                     var s = new Series();
                     Draw(renderer, scene, win, s);
                     all.Add((scene, win, s));
-                    Console.WriteLine($"{scene,-7} {(win ? "win" : "lose"),-4} {s.cpu.Count,6} {s.cpu.Average(),9:F3} {Rank(s.cpu, 0.5),6:F3} " +
-                                      $"{Rank(s.cpu, 0.99),6:F3} {s.cpu.Max(),6:F3} {s.swap.Average(),6:F3} {s.bytes / (double)s.cpu.Count,6:F0}");
+                    Console.WriteLine($"{scene,-7} {(win ? "win" : "lose"),-4} {s.cpu.Count,6} {s.cpu.Average(),9:F3} {Measure.Rank(s.cpu, 0.5),6:F3} " +
+                                      $"{Measure.Rank(s.cpu, 0.99),6:F3} {s.cpu.Max(),6:F3} {s.swap.Average(),6:F3} {s.bytes / (double)s.cpu.Count,6:F0}");
                 }
             var heaviest = all.MaxBy(static r => r.s.cpu.Average());
             Console.WriteLine($"heaviest: {heaviest.scene} {(heaviest.win ? "win" : "lose")}, cpu mean {heaviest.s.cpu.Average():F3} ms, " +
-                              $"p99 {Rank(heaviest.s.cpu, 0.99):F3} ms; worst cpu p99 of all {all.Max(static r => Rank(r.s.cpu, 0.99)):F3} ms");
+                              $"p99 {Measure.Rank(heaviest.s.cpu, 0.99):F3} ms; worst cpu p99 of all {all.Max(static r => Measure.Rank(r.s.cpu, 0.99)):F3} ms");
         }
         finally
         {
@@ -81,12 +81,5 @@ internal static class LevelRenderBench
             into.swap.Add(Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
         };
         play.Play(4f, _ => play.RunFrame());
-    }
-
-    private static double Rank(List<double> samples, double fraction)
-    {
-        double[] sorted = samples.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }
