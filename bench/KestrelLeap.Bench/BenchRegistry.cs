@@ -7,7 +7,8 @@ internal static partial class BenchRegistry
     {
         benches["tweens"] = TweenBench.Run;
         benches["ui"] = UiFrameBench.Run;
-        benches["render"] = RenderModelBench.Run;
+        benches["render"] = LevelRenderBench.Run;
+        benches["render-model"] = RenderModelBench.Run;
         benches["levels"] = LevelsBench.Run;
         benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;

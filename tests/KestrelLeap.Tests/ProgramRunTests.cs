@@ -160,7 +160,7 @@ public class ProgramRunTests : IDisposable
     {
         string good = KestrelLeap.Levels.LevelLibrary.Text("Main0")!;
         (string, string)[] files = [("Main3", good.Replace("\"fighter\"", "\"figther\"")), ("Main4", "[")];
-        var options = Cli.CommandLine.Parse(["--headless", "--scene", scene, "--frames", "5", "--data-dir", Path("data")]).options!;
+        var options = KestrelLeap.Cli.CommandLine.Parse(["--headless", "--scene", scene, "--frames", "5", "--data-dir", Path("data")]).options!;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int exit = Program.Execute(options, stdout, stderr, engine =>

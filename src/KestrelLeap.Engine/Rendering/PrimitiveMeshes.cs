@@ -5,18 +5,32 @@ namespace KestrelLeap.Engine;
 /// <summary>Builds the meshes of the built-in shapes, at the sizes <see cref="PrimitiveType"/> lists.</summary>
 public static class PrimitiveMeshes
 {
-    private const int Slices = 32;
+    /// <summary>How many levels of detail <see cref="Build(PrimitiveType, int)"/> offers, 0 the finest.</summary>
+    public const int DetailLevels = 3;
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    // Around the axis, and rings of a sphere and of each capsule end, per level of detail.
+    private static readonly int[] SlicesAt = [32, 16, 12];
+    private static readonly int[] SphereRingsAt = [16, 8, 6];
+    private static readonly int[] CapRingsAt = [8, 4, 3];
+
+    public static MeshData Build(PrimitiveType type) => Build(type, 0);
+
+    /// <summary>A round shape with fewer facets at a coarser <paramref name="detail"/> (for shapes small on screen).</summary>
+    public static MeshData Build(PrimitiveType type, int detail)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(0.5f, 16),
-        PrimitiveType.Capsule => Capsule(0.5f, 2f, 8),
-        PrimitiveType.Cylinder => Cylinder(0.5f, 2f),
-        PrimitiveType.Plane => Flat(10f, 10, Vector3.UnitY),
-        PrimitiveType.Quad => Flat(1f, 1, -Vector3.UnitZ),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
-    };
+        int d = Math.Clamp(detail, 0, DetailLevels - 1);
+        int slices = SlicesAt[d];
+        return type switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Sphere(0.5f, SphereRingsAt[d], slices),
+            PrimitiveType.Capsule => Capsule(0.5f, 2f, CapRingsAt[d], slices),
+            PrimitiveType.Cylinder => Cylinder(0.5f, 2f, slices),
+            PrimitiveType.Plane => Flat(10f, 10, Vector3.UnitY),
+            PrimitiveType.Quad => Flat(1f, 1, -Vector3.UnitZ),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+        };
+    }
 
     public static MeshData Cube()
     {
@@ -37,7 +51,7 @@ public static class PrimitiveMeshes
         return builder.ToMesh();
     }
 
-    public static MeshData Sphere(float radius, int rings)
+    public static MeshData Sphere(float radius, int rings, int slices = 32)
     {
         var profile = new List<(float r, float y, Vector2 normal)>();
         for (int i = 0; i <= rings; i++)
@@ -46,13 +60,13 @@ public static class PrimitiveMeshes
             var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
             profile.Add((radius * n.X, radius * n.Y, n));
         }
-        var builder = new Builder();
+        var builder = new Builder(slices);
         builder.Revolve(profile);
         return builder.ToMesh();
     }
 
     /// <summary>A capsule along y: <paramref name="height"/> includes both hemispherical ends.</summary>
-    public static MeshData Capsule(float radius, float height, int ringsPerCap)
+    public static MeshData Capsule(float radius, float height, int ringsPerCap, int slices = 32)
     {
         float halfBody = MathF.Max(0f, height / 2f - radius);
         var profile = new List<(float r, float y, Vector2 normal)>();
@@ -68,15 +82,15 @@ public static class PrimitiveMeshes
             var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
             profile.Add((radius * n.X, halfBody + radius * n.Y, n));
         }
-        var builder = new Builder();
+        var builder = new Builder(slices);
         builder.Revolve(profile);
         return builder.ToMesh();
     }
 
-    public static MeshData Cylinder(float radius, float height)
+    public static MeshData Cylinder(float radius, float height, int slices = 32)
     {
         float h = height / 2f;
-        var builder = new Builder();
+        var builder = new Builder(slices);
         builder.Revolve(new List<(float, float, Vector2)> { (radius, -h, Vector2.UnitX), (radius, h, Vector2.UnitX) });
         builder.Cap(radius, h, up: true);
         builder.Cap(radius, -h, up: false);
@@ -105,7 +119,7 @@ public static class PrimitiveMeshes
         return builder.ToMesh();
     }
 
-    private sealed class Builder
+    private sealed class Builder(int slices = 32)
     {
         private readonly List<Vector3> positions = new();
         private readonly List<Vector3> normals = new();
@@ -139,15 +153,15 @@ public static class PrimitiveMeshes
         {
             int first = count;
             foreach ((float r, float y, Vector2 n) in profile)
-                for (int j = 0; j <= Slices; j++)
+                for (int j = 0; j <= slices; j++)
                 {
-                    float theta = MathF.Tau * j / Slices;
+                    float theta = MathF.Tau * j / slices;
                     float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
                     Vertex(new Vector3(r * cos, y, r * sin), new Vector3(n.X * cos, n.Y, n.X * sin));
                 }
-            int stride = Slices + 1;
+            int stride = slices + 1;
             for (int i = 0; i + 1 < profile.Count; i++)
-                for (int j = 0; j < Slices; j++)
+                for (int j = 0; j < slices; j++)
                 {
                     int a = first + i * stride + j, b = a + stride, c = a + 1, d = b + 1;
                     // Skip the sliver triangles that collapse onto a pole.
@@ -161,12 +175,12 @@ public static class PrimitiveMeshes
             var n = new Vector3(0, up ? 1 : -1, 0);
             int centre = Vertex(new Vector3(0, y, 0), n);
             int first = count;
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float theta = MathF.Tau * j / Slices;
+                float theta = MathF.Tau * j / slices;
                 Vertex(new Vector3(radius * MathF.Cos(theta), y, radius * MathF.Sin(theta)), n);
             }
-            for (int j = 0; j < Slices; j++)
+            for (int j = 0; j < slices; j++)
             {
                 if (up) Triangle(centre, first + j + 1, first + j);
                 else Triangle(centre, first + j, first + j + 1);

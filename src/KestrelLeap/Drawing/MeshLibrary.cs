@@ -5,17 +5,27 @@ using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Drawing;
 
-/// <summary>The built-in shapes uploaded to the GPU once, with one material that carries the lit shader.</summary>
+/// <summary>
+/// The built-in shapes uploaded to the GPU once, each round one at a few levels of detail, with one material that
+/// carries the lit shader. A round shape small on screen is drawn with fewer facets (the difference stays under
+/// half a pixel); a software GL shades every vertex on the drawing thread, so this is most of its drawing time.
+/// </summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes;
+    // A facet's chord error is r·(1 − cos(π/slices)); these radii in pixels keep it under half a pixel.
+    private const float CoarsestBelowPixels = 14f;
+    private const float MediumBelowPixels = 26f;
+
+    private readonly Mesh[,] meshes;
     private Material material;
 
     public MeshLibrary(LitShader shader)
     {
         PrimitiveType[] types = Enum.GetValues<PrimitiveType>();
-        meshes = new Mesh[types.Length];
-        foreach (PrimitiveType type in types) meshes[(int)type] = Upload(PrimitiveMeshes.Build(type));
+        meshes = new Mesh[types.Length, PrimitiveMeshes.DetailLevels];
+        foreach (PrimitiveType type in types)
+            for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+                meshes[(int)type, detail] = Upload(PrimitiveMeshes.Build(type, detail));
         material = LoadMaterialDefault();
         material.Shader = shader.shader;
     }
@@ -38,8 +48,97 @@ internal sealed unsafe class MeshLibrary : IDisposable
     /// <summary>Draws a shape with a world matrix in System.Numerics' convention.</summary>
     public void Draw(PrimitiveType type, Matrix4x4 world, Raylib_cs.Color color)
     {
+        if (batchOpen)
+        {
+            DrawInBatch(type, world, color);
+            return;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        DrawMesh(meshes[(int)type], material, GlMatrices.ToRaylib(world));
+        DrawMesh(meshes[(int)type, 0], material, GlMatrices.ToRaylib(world));
+    }
+
+    // Between BeginShapes and EndShapes the shapes go straight to the lit shader: raylib's DrawMesh binds and
+    // unbinds the program, every material texture and the vertex array, and sends the view and projection again
+    // for every shape, which costs a software GL far more than the draw itself.
+    private bool batchOpen;
+    private Matrix4x4 batchView;
+    private Matrix4x4 batchProjection;
+    private uint boundVertexArray;
+    private Vector3 eye;
+    private Vector3 eyeForward;
+    private float pixelsPerMetreAtOneMetre;
+
+    /// <summary>
+    /// Opens a run of <see cref="Draw"/> calls under the current view and projection (inside a 3D pass), seen from
+    /// <paramref name="viewPosition"/> looking along <paramref name="viewForward"/> with this many pixels per metre
+    /// a metre away (for the level of detail).
+    /// </summary>
+    public void BeginShapes(Vector3 viewPosition, Vector3 viewForward, float pixelsPerMetre)
+    {
+        eye = viewPosition;
+        eyeForward = viewForward;
+        pixelsPerMetreAtOneMetre = pixelsPerMetre;
+        Shader shader = material.Shader;
+        batchView = Rlgl.GetMatrixModelview();
+        batchProjection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(shader.Id);
+        SetMatrix(shader, ShaderLocationIndex.MatrixView, batchView);
+        SetMatrix(shader, ShaderLocationIndex.MatrixProjection, batchProjection);
+        boundVertexArray = 0;
+        batchOpen = true;
+    }
+
+    public void EndShapes()
+    {
+        if (!batchOpen) return;
+        batchOpen = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        boundVertexArray = 0;
+    }
+
+    private void DrawInBatch(PrimitiveType type, Matrix4x4 world, Raylib_cs.Color color)
+    {
+        Shader shader = material.Shader;
+        Mesh mesh = meshes[(int)type, Detail(type, world)];
+        int colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colorLocation != -1)
+        {
+            Vector4 rgba = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+            Rlgl.SetUniform(colorLocation, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        // The same products DrawMesh forms, in raylib's own matrix layout.
+        Matrix4x4 model = GlMatrices.ToRaylib(world);
+        SetMatrix(shader, ShaderLocationIndex.MatrixModel, model);
+        if (shader.Locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
+            SetMatrix(shader, ShaderLocationIndex.MatrixNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        SetMatrix(shader, ShaderLocationIndex.MatrixMvp,
+            Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, batchView), batchProjection));
+        if (mesh.VaoId != boundVertexArray)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            boundVertexArray = mesh.VaoId;
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>The coarsest level whose facets stay under half a pixel for this shape where it stands.</summary>
+    private int Detail(PrimitiveType type, in Matrix4x4 world)
+    {
+        if (type is not (PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)) return 0;
+        float depth = Vector3.Dot(world.Translation - eye, eyeForward);
+        if (depth <= 0.05f) return 0;
+        // The unit shapes have radius 0.5; the largest axis scale bounds the radius drawn.
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radiusPixels = 0.5f * scale * pixelsPerMetreAtOneMetre / depth;
+        return radiusPixels < CoarsestBelowPixels ? 2 : radiusPixels < MediumBelowPixels ? 1 : 0;
+    }
+
+    private static void SetMatrix(Shader shader, ShaderLocationIndex index, Matrix4x4 value)
+    {
+        int location = shader.Locs[(int)index];
+        if (location != -1) Rlgl.SetUniformMatrix(location, value);
     }
 
     public void Dispose()

@@ -63,7 +63,10 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
             if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
             Rlgl.SetCullFace(CullBack);
+            float pixelsPerMetre = height / (2f * MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad / 2f));
+            meshes.BeginShapes(position, Vector3.Transform(Vector3.UnitZ, rotation), pixelsPerMetre);
             DrawMeshes(registry);
+            meshes.EndShapes();
             BeginBlended();
             shadows.Draw(registry, look, disc.Id);
             EndBlended();

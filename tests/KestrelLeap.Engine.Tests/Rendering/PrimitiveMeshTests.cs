@@ -4,16 +4,26 @@ namespace KestrelLeap.Engine.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    [Theory]
-    [InlineData(PrimitiveType.Cube, 0.5f, 0.5f, 0.5f)]
-    [InlineData(PrimitiveType.Sphere, 0.5f, 0.5f, 0.5f)]
-    [InlineData(PrimitiveType.Capsule, 0.5f, 1f, 0.5f)]
-    [InlineData(PrimitiveType.Cylinder, 0.5f, 1f, 0.5f)]
-    [InlineData(PrimitiveType.Plane, 5f, 0f, 5f)]
-    [InlineData(PrimitiveType.Quad, 0.5f, 0.5f, 0f)]
-    public void Primitive_HasItsSize_UnitNormals_AndFacesWindingOutward(PrimitiveType type, float hx, float hy, float hz)
+    public static TheoryData<PrimitiveType, float, float, float, int> Shapes()
     {
-        MeshData mesh = PrimitiveMeshes.Build(type);
+        var data = new TheoryData<PrimitiveType, float, float, float, int>();
+        for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            data.Add(PrimitiveType.Cube, 0.5f, 0.5f, 0.5f, detail);
+            data.Add(PrimitiveType.Sphere, 0.5f, 0.5f, 0.5f, detail);
+            data.Add(PrimitiveType.Capsule, 0.5f, 1f, 0.5f, detail);
+            data.Add(PrimitiveType.Cylinder, 0.5f, 1f, 0.5f, detail);
+            data.Add(PrimitiveType.Plane, 5f, 0f, 5f, detail);
+            data.Add(PrimitiveType.Quad, 0.5f, 0.5f, 0f, detail);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Primitive_HasItsSize_UnitNormals_AndFacesWindingOutward_AtEveryDetail(PrimitiveType type, float hx, float hy, float hz, int detail)
+    {
+        MeshData mesh = PrimitiveMeshes.Build(type, detail);
 
         var max = new Vector3(float.MinValue);
         var min = new Vector3(float.MaxValue);

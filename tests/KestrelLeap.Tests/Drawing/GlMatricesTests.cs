@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Drawing;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Drawing;
 
 public class GlMatricesTests
 {

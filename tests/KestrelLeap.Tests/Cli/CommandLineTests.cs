@@ -1,6 +1,6 @@
 using KestrelLeap.Cli;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Cli;
 
 public class CommandLineTests
 {

@@ -2,7 +2,7 @@ using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 using KestrelLeap.Session;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Session;
 
 /// <summary>Level files played from a folder (--levels) and reloaded as they change (--watch).</summary>
 public sealed class LevelFolderTests : IDisposable

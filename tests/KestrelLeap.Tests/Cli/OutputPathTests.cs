@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Cli;
 
 /// <summary>Runs that are asked to write where they cannot: refused at once, or told at the end. They share the log.</summary>
 [Collection(nameof(ProgramRunTests))]

@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelLeap.Engine;
 using KestrelLeap.Session;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Session;
 
 public class ReplayTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using KestrelLeap.Desktop;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Desktop;
 
 public class DesktopServicesTests
 {

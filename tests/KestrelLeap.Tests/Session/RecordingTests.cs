@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace KestrelLeap.Tests;
+namespace KestrelLeap.Tests.Session;
 
 /// <summary>Recordings of level runs replayed through the program. They share the process-wide log.</summary>
 [Collection(nameof(ProgramRunTests))]
