@@ -11,8 +11,8 @@ public sealed class MissSplash : Behaviour
 {
     public const float FollowSeconds = 1.6f;
 
-    /// <summary>How near the surface the watched body counts as arrived, in metres (a body lying on it is this high).</summary>
-    public const float SplashHeight = 0.45f;
+    /// <summary>How near the surface the watched body counts as arrived, in metres (a body lying on it can be this high at the hips).</summary>
+    public const float SplashHeight = 1f;
 
     /// <summary>How far above the surface the camera's point stays while it follows, in metres.</summary>
     public const float FollowAboveSurface = 2.5f;

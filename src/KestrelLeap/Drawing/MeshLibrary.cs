@@ -64,20 +64,22 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private Matrix4x4 batchView;
     private Matrix4x4 batchProjection;
     private uint boundVertexArray;
-    private Vector3 eye;
-    private Vector3 eyeForward;
+    private Matrix4x4 eyeView;
+    private float tanHalfHeight;
+    private float tanHalfWidth;
     private float pixelsPerMetreAtOneMetre;
 
     /// <summary>
-    /// Opens a run of <see cref="Draw"/> calls under the current view and projection (inside a 3D pass), seen from
-    /// <paramref name="viewPosition"/> looking along <paramref name="viewForward"/> with this many pixels per metre
-    /// a metre away (for the level of detail).
+    /// Opens a run of <see cref="Draw"/> calls under the current view and projection (inside a 3D pass).
+    /// <paramref name="view"/> (System.Numerics' convention, looking along −z) and the vertical field of view
+    /// let shapes wholly outside the picture be skipped and shapes small on screen be drawn coarser.
     /// </summary>
-    public void BeginShapes(Vector3 viewPosition, Vector3 viewForward, float pixelsPerMetre)
+    public void BeginShapes(Matrix4x4 view, float fieldOfViewDegrees, float aspect, int heightPixels)
     {
-        eye = viewPosition;
-        eyeForward = viewForward;
-        pixelsPerMetreAtOneMetre = pixelsPerMetre;
+        eyeView = view;
+        tanHalfHeight = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        tanHalfWidth = tanHalfHeight * aspect;
+        pixelsPerMetreAtOneMetre = heightPixels / (2f * tanHalfHeight);
         Shader shader = material.Shader;
         batchView = Rlgl.GetMatrixModelview();
         batchProjection = Rlgl.GetMatrixProjection();
@@ -99,8 +101,13 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private void DrawInBatch(PrimitiveType type, Matrix4x4 world, Raylib_cs.Color color)
     {
+        Vector3 seen = Vector3.Transform(world.Translation, eyeView);
+        float depth = -seen.Z;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (OutsideThePicture(seen, depth, scale * BoundingRadius(type))) return;
         Shader shader = material.Shader;
-        Mesh mesh = meshes[(int)type, Detail(type, world)];
+        Mesh mesh = meshes[(int)type, Detail(type, depth, scale)];
         int colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         if (colorLocation != -1)
         {
@@ -122,18 +129,33 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
-    /// <summary>The coarsest level whose facets stay under half a pixel for this shape where it stands.</summary>
-    private int Detail(PrimitiveType type, in Matrix4x4 world)
+    /// <summary>The coarsest level whose facets stay under half a pixel for a round shape of this scale and depth.</summary>
+    private int Detail(PrimitiveType type, float depth, float scale)
     {
-        if (type is not (PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)) return 0;
-        float depth = Vector3.Dot(world.Translation - eye, eyeForward);
-        if (depth <= 0.05f) return 0;
+        if (type is not (PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder) || depth <= 0.05f) return 0;
         // The unit shapes have radius 0.5; the largest axis scale bounds the radius drawn.
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         float radiusPixels = 0.5f * scale * pixelsPerMetreAtOneMetre / depth;
         return radiusPixels < CoarsestBelowPixels ? 2 : radiusPixels < MediumBelowPixels ? 1 : 0;
     }
+
+    /// <summary>A sphere round the shape lies wholly beside, above, below or behind the view's pyramid.</summary>
+    private bool OutsideThePicture(Vector3 seen, float depth, float radius)
+    {
+        if (depth < -radius) return true;
+        // The distance from a side plane through the eye is (depth·tan − |offset|)·cos; compare it with the radius.
+        float cosX = 1f / MathF.Sqrt(1f + tanHalfWidth * tanHalfWidth);
+        float cosY = 1f / MathF.Sqrt(1f + tanHalfHeight * tanHalfHeight);
+        return (MathF.Abs(seen.X) - depth * tanHalfWidth) * cosX > radius
+            || (MathF.Abs(seen.Y) - depth * tanHalfHeight) * cosY > radius;
+    }
+
+    /// <summary>Half the diagonal of the unit shape's box, with room for an outline hull.</summary>
+    private static float BoundingRadius(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Capsule or PrimitiveType.Cylinder => 1.12f,
+        PrimitiveType.Plane => 7.08f,
+        _ => 0.9f,
+    };
 
     private static void SetMatrix(Shader shader, ShaderLocationIndex index, Matrix4x4 value)
     {

@@ -63,8 +63,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
             if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
             Rlgl.SetCullFace(CullBack);
-            float pixelsPerMetre = height / (2f * MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad / 2f));
-            meshes.BeginShapes(position, Vector3.Transform(Vector3.UnitZ, rotation), pixelsPerMetre);
+            meshes.BeginShapes(view, camera.fieldOfView, height > 0 ? (float)width / height : 1f, height);
             DrawMeshes(registry);
             meshes.EndShapes();
             BeginBlended();

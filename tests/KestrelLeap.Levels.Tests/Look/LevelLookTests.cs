@@ -82,7 +82,7 @@ public class LevelFeedbackTests
         using var s = new LevelSession("Main0", "0.3,1.5 1.2,4.8 2,4.6");
         MissSplash splash = s.fighter.GetComponent<MissSplash>()!;
         Assert.True(s.host.RunUntil(() => splash.hasSplashed, 15f));
-        s.host.RunFrames(5); // the touchdown on the floor under the water decides a step later
+        s.host.RunFrames(20); // the touchdown on the floor under the water decides a step later
         Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
         Assert.True(splash.splash!.particleCount > 0);
         Assert.True(s.fighter.racerCamera!.Follow);
