@@ -104,6 +104,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         seeThrough.Clear();
         IReadOnlyList<MeshRenderer> list = registry.meshes;
+        // Opaque shapes: every outline hull first, then every lit shape. Depth decides the picture either way, and
+        // the shader's pass and the culled side change twice a frame instead of three times a shape.
+        shader.SetPass(1, OutlineInk);
+        Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer r = list[i];
+            if (r.color.a < 1f || !r.outlined) continue;
+            shader.SetMaterial(r.material);
+            meshes.Draw(r.primitive, OutlineHull(r) * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+        }
+        Rlgl.SetCullFace(CullFront);
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer r = list[i];
@@ -113,7 +125,9 @@ internal sealed class SceneRenderer : IDisposable
                 seeThrough.Add(r);
                 continue;
             }
-            DrawMesh(r);
+            shader.SetMaterial(r.material);
+            shader.SetPass(r.outlined ? 2 : 0);
+            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
         }
         if (seeThrough.Count > 0)
         {
