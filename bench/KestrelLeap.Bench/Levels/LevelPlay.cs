@@ -24,9 +24,9 @@ internal sealed class LevelPlay : IDisposable
         host = new EngineHost(dataDir, FrameSeconds);
         host.engine.MakeCurrent();
         // The headless recorders keep every request in a growing list; the game's own services keep nothing.
-        // Sound is mixed as the headless program mixes it (the mixer allocates nothing per frame).
+        // Sound as the headless program has it without --audio-out: silent (the mix's own cost is the audio bench's).
         Services.Current.haptics = NoHaptics.Instance;
-        Services.Current.audio = new OfflineMixer(SoundRecipes.Shared);
+        Services.Current.audio = new SilentAudio();
         LevelCatalogue.RegisterGame(host.engine);
         host.RegisterScene(EmptyScene, static _ => { });
         LevelSolution solution = LevelSolutions.For(scene);

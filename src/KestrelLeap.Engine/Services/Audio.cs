@@ -49,3 +49,15 @@ public sealed class RecordingAudio : IAudioService
         return n;
     }
 }
+
+/// <summary>Plays nothing and keeps nothing: a headless run that writes no sound has nobody to hear a mix.</summary>
+public sealed class SilentAudio : IAudioService
+{
+    public float pitchScale { get; set; } = 1f;
+    public float masterVolume { get; set; } = 1f;
+    public bool muted { get; set; }
+
+    public void Play(string cue, float volume = 1f, float pitch = 1f) { }
+
+    public void SetAmbient(string? cue, float volume = 1f) { }
+}

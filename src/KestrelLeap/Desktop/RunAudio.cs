@@ -4,8 +4,9 @@ using KestrelLeap.Game;
 namespace KestrelLeap.Desktop;
 
 /// <summary>
-/// The sound of one run: the device when there is a window, the offline mixer when the run has no window or its
-/// mix goes to a WAV file (then both hear every request). Opening the WAV file at the start checks it can be written.
+/// The sound of one run: the device when there is a window, the offline mixer when the run's mix goes to a WAV file
+/// (with a window, both hear every request), and silence for a headless run that writes no sound, since mixing what
+/// nobody hears costs about a third of a headless frame. Opening the WAV file at the start checks it can be written.
 /// </summary>
 internal sealed class RunAudio : IDisposable
 {
@@ -43,14 +44,14 @@ internal sealed class RunAudio : IDisposable
                 return null;
             }
         }
-        OfflineMixer? mixer = window && wav is null ? null : new OfflineMixer(bank, wav is null ? null : wav.Write);
+        OfflineMixer? mixer = wav is null ? null : new OfflineMixer(bank, wav.Write);
         DeviceAudio? speaker = window ? DeviceAudio.Open(bank) : null;
         IAudioService service = (speaker, mixer) switch
         {
             ({ } s, { } m) => new AudioFanOut(s, m),
             ({ } s, null) => s,
             (null, { } m) => m,
-            _ => new OfflineMixer(bank),
+            _ => new SilentAudio(),
         };
         return new RunAudio(service, mixer, wav, speaker);
     }
