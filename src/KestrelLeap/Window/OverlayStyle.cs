@@ -11,7 +11,6 @@ internal static class OverlayStyle
     public static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
     public static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
     public static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
-    public static readonly Raylib_cs.Color Hint = new(245, 245, 250, 230);
     public static readonly Raylib_cs.Color Calm = new(160, 190, 235, 255);
 
     /// <summary>The scale of a screen designed at 540 × 960 in a window of this size.</summary>

@@ -29,7 +29,7 @@ internal sealed class PauseOverlay
     {
         float unit = OverlayStyle.Unit(width, height);
         DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
-        var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 192f * unit, 340f * unit, 384f * unit);
+        var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 205f * unit, 340f * unit, 410f * unit);
         DrawRectangleRounded(panel, 0.12f, 8, OverlayStyle.Panel);
         Label("Paused", new Vector2(width / 2f, panel.Y + 55f * unit), 44f * unit, Ink);
         var resume = new Rectangle(panel.X + 40f * unit, panel.Y + 110f * unit, panel.Width - 80f * unit, 62f * unit);
@@ -38,7 +38,8 @@ internal sealed class PauseOverlay
         bool overResume = Button(resume, "Resume", ResumeColor, unit);
         bool overSettings = Button(settings, "Settings", SettingsColor, unit);
         bool overQuit = Button(quit, "Quit", QuitColor, unit);
-        Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
+        // Inside the card, so it never lands on the scene's own labels below it.
+        Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height - 30f * unit), 22f * unit, Ink);
         if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
         return overResume ? PauseChoice.Resume : overSettings ? PauseChoice.Settings : overQuit ? PauseChoice.Quit : PauseChoice.None;
     }

@@ -77,11 +77,12 @@ internal sealed class SettingsOverlay
             click();
         }
 
-        var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 90f * unit, panel.Width - 120f * unit, 60f * unit);
+        var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 110f * unit, panel.Width - 120f * unit, 60f * unit);
         bool overBack = CheckCollisionPointRec(GetMousePosition(), back);
         DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(OverlayStyle.Calm, -0.08f) : OverlayStyle.Calm);
         Label("Back", Centre(back), 30f * unit, Ink);
-        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height + 28f * unit), 22f * unit, OverlayStyle.Hint);
+        // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
+        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height - 24f * unit), 22f * unit, Ink);
         bool leave = released && overBack && !dragging;
         if (leave) click();
         return leave;
