@@ -4,6 +4,7 @@ using KestrelLeap.Game;
 namespace KestrelLeap.Levels.Tests;
 
 /// <summary>Steady frames of a real level allocate nothing once warmed up, so the collector never pauses play.</summary>
+[Collection(AllocationCounting.Name)]
 public class LevelAllocationTests
 {
     [Theory]

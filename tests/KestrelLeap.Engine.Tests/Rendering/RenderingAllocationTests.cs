@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace KestrelLeap.Engine.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public class RenderingAllocationTests
 {
     [Fact]

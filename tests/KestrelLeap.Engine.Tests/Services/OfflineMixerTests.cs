@@ -1,5 +1,6 @@
 namespace KestrelLeap.Engine.Tests.Services;
 
+[Collection(AllocationCounting.Name)]
 public class OfflineMixerTests
 {
     private static SoundBank Bank()

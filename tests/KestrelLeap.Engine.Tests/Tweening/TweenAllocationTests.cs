@@ -3,6 +3,7 @@ using static KestrelLeap.Engine.Tests.Tweening.TweenTestKit;
 
 namespace KestrelLeap.Engine.Tests.Tweening;
 
+[Collection(AllocationCounting.Name)]
 public class TweenAllocationTests
 {
     [Fact]
