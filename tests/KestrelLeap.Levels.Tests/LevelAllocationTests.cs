@@ -15,8 +15,8 @@ public class LevelAllocationTests
         using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).miss]);
         s.host.engine.MakeCurrent();
         // The test recorders keep every request in a growing list; the game's own services keep nothing.
-        Services.Current.haptics = new NoHaptics();
-        Services.Current.audio = new NoAudio();
+        Services.Current.haptics = new SilentHaptics();
+        Services.Current.audio = new SilentAudio();
         Assert.True(s.RunUntilLastFlightDecided(20f), "the careless stroke never came down");
         Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
         s.host.RunSeconds(3.5f); // every pooled bullet has flown once, the failed panel is up
@@ -42,19 +42,5 @@ public class LevelAllocationTests
         int shots = guns.Sum(static g => g.shotCount) - shotsBefore;
         Assert.True(shots >= 10 && framesWithBullets >= 30, $"{shots} shots, {framesWithBullets} of 90 frames with a bullet in flight");
         Assert.Equal(0, allocated);
-    }
-
-    private sealed class NoHaptics : IHapticService
-    {
-        public void Trigger(HapticKind kind) { }
-    }
-
-    private sealed class NoAudio : IAudioService
-    {
-        public void Play(string cue, float volume = 1f, float pitch = 1f) { }
-        public void SetAmbient(string? cue, float volume = 1f) { }
-        public float pitchScale { get; set; } = 1f;
-        public float masterVolume { get; set; } = 1f;
-        public bool muted { get; set; }
     }
 }

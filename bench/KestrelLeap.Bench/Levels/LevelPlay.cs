@@ -25,7 +25,7 @@ internal sealed class LevelPlay : IDisposable
         host.engine.MakeCurrent();
         // The headless recorders keep every request in a growing list; the game's own services keep nothing.
         // Sound as the headless program has it without --audio-out: silent (the mix's own cost is the audio bench's).
-        Services.Current.haptics = NoHaptics.Instance;
+        Services.Current.haptics = new SilentHaptics();
         Services.Current.audio = new SilentAudio();
         LevelCatalogue.RegisterGame(host.engine);
         host.RegisterScene(EmptyScene, static _ => { });
@@ -76,11 +76,5 @@ internal sealed class LevelPlay : IDisposable
     {
         host.Load(EmptyScene); // the level's objects and physics world go before the next run
         Directory.Delete(dataDir, recursive: true);
-    }
-
-    private sealed class NoHaptics : IHapticService
-    {
-        public static readonly NoHaptics Instance = new();
-        public void Trigger(HapticKind kind) { }
     }
 }

@@ -34,3 +34,9 @@ public sealed class RecordingHaptics : IHapticService
         return n;
     }
 }
+
+/// <summary>Ignores every request: for runs that measure the game and must keep nothing per frame.</summary>
+public sealed class SilentHaptics : IHapticService
+{
+    public void Trigger(HapticKind kind) { }
+}

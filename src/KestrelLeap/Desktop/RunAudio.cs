@@ -13,18 +13,15 @@ internal sealed class RunAudio : IDisposable
     private readonly WavWriter? wav;
     private readonly IDisposable? device;
 
-    private RunAudio(IAudioService service, OfflineMixer? mixer, WavWriter? wav, IDisposable? device)
+    private RunAudio(IAudioService service, WavWriter? wav, IDisposable? device)
     {
         this.service = service;
-        this.mixer = mixer;
         this.wav = wav;
         this.device = device;
     }
 
     /// <summary>What the game plays through.</summary>
     public IAudioService service { get; }
-
-    public OfflineMixer? mixer { get; }
 
     /// <summary>Opens the run's sound; <paramref name="error"/> says why the WAV file cannot be written, if it cannot.</summary>
     public static RunAudio? Open(bool window, string? wavPath, out string? error)
@@ -53,7 +50,7 @@ internal sealed class RunAudio : IDisposable
             (null, { } m) => m,
             _ => new SilentAudio(),
         };
-        return new RunAudio(service, mixer, wav, speaker);
+        return new RunAudio(service, wav, speaker);
     }
 
 
