@@ -59,6 +59,7 @@ internal static class LevelPlay
         {
             PlayKind.NoisyNarrow => 0.15f,
             PlayKind.NoisyWide => 0.3f,
+            PlayKind.NoisySearch => job.sigma,
             _ => 0f,
         };
         return sigma == 0f ? known : known.Select(stroke => RandomStrokes.Jitter(random, stroke, sigma)).ToList();
