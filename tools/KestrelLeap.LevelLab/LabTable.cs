@@ -43,6 +43,7 @@ internal static class LabTable
                 ["theme"] = s.theme.ToString(),
                 ["leaps"] = s.leaps,
                 ["solution"] = s.solution,
+                ["solutionFeetX"] = Number(s.solutionFeetX),
                 ["sigma50"] = Number(s.sigma50),
                 ["sigma50AtCeiling"] = s.sigma50AtCeiling,
                 ["noisy015"] = Number(s.narrowWins),

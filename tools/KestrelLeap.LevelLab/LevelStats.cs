@@ -12,6 +12,9 @@ internal sealed class LevelStats
     /// <summary>The grade the exact known solution reaches, or "lost" / "undecided".</summary>
     public string solution { get; set; } = "";
 
+    /// <summary>Where the known solution's feet were when its last flight was decided, for moving a pad under it.</summary>
+    public double solutionFeetX { get; set; } = double.NaN;
+
     public double narrowWins { get; set; } = double.NaN;
     public double wideWins { get; set; } = double.NaN;
     public double randomWins { get; set; } = double.NaN;
@@ -47,6 +50,7 @@ internal sealed class LevelStats
             { end: PlayEnd.Lost } => $"lost ({exact.lossCause})",
             _ => exact.end.ToString().ToLowerInvariant(),
         };
+        if (exact is not null) stats.solutionFeetX = exact.feetX;
         stats.narrowWins = WinShare(all, PlayKind.NoisyNarrow);
         stats.wideWins = WinShare(all, PlayKind.NoisyWide);
         stats.randomWins = WinShare(all, PlayKind.Random);

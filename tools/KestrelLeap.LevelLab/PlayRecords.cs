@@ -26,8 +26,9 @@ internal enum PlayKind
 /// play, the noise in metres.</summary>
 internal sealed record PlayJob(int levelSlot, PlayKind kind, int seed, float sigma = 0f);
 
-/// <summary>How one play ended.</summary>
-internal sealed record PlayResult(int levelSlot, PlayKind kind, PlayEnd end, string grade, bool skippedHop, string? lossCause, int leaps);
+/// <summary>How one play ended; <paramref name="feetX"/> is where the feet were when the last flight was decided.</summary>
+internal sealed record PlayResult(int levelSlot, PlayKind kind, PlayEnd end, string grade, bool skippedHop, string? lossCause, int leaps,
+    float feetX = float.NaN);
 
 internal enum PlayEnd
 {
