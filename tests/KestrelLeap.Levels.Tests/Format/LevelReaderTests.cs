@@ -82,7 +82,7 @@ public class LevelReaderTests
         { "a number too large for a double", "\"amount\": 90", "\"amount\": 1e400", 17, "obstacles[0].amount" },
         { "a lone surrogate escape", "\"id\": \"crate\"", "\"id\": \"\\uD800\"", 17, "(syntax)" },
         { "nesting deeper than any level needs", "\"amount\": 90", "\"amount\": " + new string('[', 40) + new string(']', 40), 17, "(syntax)" },
-        { "a fighter starting on a moving pad", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [10, 0] }", 12, "fighter.position" },
+        { "a fighter starting on a moving pad", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [10, 0] }", 3, "fighter.position" },
         { "a hop that moves", "\"direction\": \"LEFT\" }", "\"direction\": \"LEFT\", \"move\": { \"to\": [6, 3] } }", 11, "targets[0].move" },
         { "a move that takes no time", "\"move\": { \"to\": [10, 2] }", "\"move\": { \"to\": [10, 2], \"seconds\": 0 }", 12, "targets[1].move.seconds" },
         { "a light that is never dark", "\"off\": 1", "\"off\": 0", 12, "targets[1].lit.off" },
