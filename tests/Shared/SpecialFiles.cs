@@ -71,26 +71,35 @@ internal sealed class SpecialFiles : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="read"/> and fails the test when it has not returned within a few seconds: a reader that
-    /// waits on a pipe would wait for ever. The pipes are then opened for writing once, so the stuck reader returns.
+    /// Runs <paramref name="read"/> on this thread (where the test's engine and log are) and fails the test when it
+    /// took more than a few seconds: a reader that waits on a pipe would wait for ever, so a watchdog opens the pipes
+    /// for writing once the time is up, which lets the stuck reader go on.
     /// </summary>
     public T WithinSeconds<T>(Func<T> read, double seconds = 10)
     {
-        Task<T> running = Task.Run(read);
-        if (running.Wait(TimeSpan.FromSeconds(seconds))) return running.Result;
-        foreach (string pipe in pipes)
+        using var done = new ManualResetEventSlim();
+        bool late = false;
+        var watchdog = new Thread(() =>
         {
-            try
+            if (done.Wait(TimeSpan.FromSeconds(seconds))) return;
+            late = true;
+            foreach (string pipe in pipes)
             {
-                using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+                try
+                {
+                    using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+                }
+                catch (IOException)
+                {
+                    // the pipe is gone
+                }
             }
-            catch (IOException)
-            {
-                // nothing was waiting on this one
-            }
-        }
-        Assert.Fail($"the reader did not return within {seconds} s: it waited on a special file");
-        return default!;
+        }) { IsBackground = true };
+        watchdog.Start();
+        T result = read();
+        done.Set();
+        Assert.False(late, $"the reader took more than {seconds} s: it waited on a special file");
+        return result;
     }
 
     public void Dispose()

@@ -24,6 +24,8 @@ internal static class FileFaults
         _ => "it is not a regular file",
     };
 
+    public const string HeldByAnother = "it is held open by another program that lets no one read it";
+
     public const string PermissionDenied = "it may not be read (permission denied)";
 
     /// <summary>The sentence for a fault met while opening or reading; never the exception's own text.</summary>

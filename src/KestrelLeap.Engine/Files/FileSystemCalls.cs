@@ -38,6 +38,9 @@ internal static partial class FileSystemCalls
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         int mode;
         int? errno = OperatingSystem.IsMacOS() ? MacHandleStatus(fd, out mode) : LinuxHandleStatus(fd, out mode);
+        // A file another program opened with no sharing (the way .NET keeps others out) is not read half-written.
+        if (errno is null && KindOfMode(mode) == FileKind.Regular && Flock(fd, LOCK_SH | LOCK_NB) != 0)
+            errno = Marshal.GetLastPInvokeError();
         if (errno is { } failed)
         {
             handle.Dispose();
@@ -46,13 +49,16 @@ internal static partial class FileSystemCalls
         return new FileHandle(handle, KindOfMode(mode));
     }
 
-    private const int ENOENT = 2, EPERM = 1, EACCES = 13, ENOTDIR = 20, EISDIR = 21, ENXIO = 6, ENAMETOOLONG_LINUX = 36, ENAMETOOLONG_MAC = 63;
+    private const int ENOENT = 2, EPERM = 1, EACCES = 13, ENOTDIR = 20, EISDIR = 21, ENXIO = 6, ENAMETOOLONG_LINUX = 36, ENAMETOOLONG_MAC = 63,
+        EWOULDBLOCK_LINUX = 11, EWOULDBLOCK_MAC = 35;
 
     private static Exception Fault(int errno) => errno switch
     {
         ENOENT or ENOTDIR => new FileNotFoundException(),
         EACCES or EPERM => new UnauthorizedAccessException(),
         EISDIR => new FileFaultException(FileFaults.NotRegular(FileKind.Directory)),
+        EWOULDBLOCK_LINUX when OperatingSystem.IsLinux() => new FileFaultException(FileFaults.HeldByAnother),
+        EWOULDBLOCK_MAC when OperatingSystem.IsMacOS() => new FileFaultException(FileFaults.HeldByAnother),
         ENXIO => new FileFaultException(FileFaults.NotRegular(FileKind.Socket)),
         ENAMETOOLONG_LINUX when OperatingSystem.IsLinux() => new PathTooLongException(),
         ENAMETOOLONG_MAC when OperatingSystem.IsMacOS() => new PathTooLongException(),
@@ -119,6 +125,11 @@ internal static partial class FileSystemCalls
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
     private static partial int LinuxOpen(byte[] path, int flags);
+
+    private const int LOCK_SH = 1, LOCK_NB = 4;
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static partial int MacStat(byte[] path, byte[] buffer);
