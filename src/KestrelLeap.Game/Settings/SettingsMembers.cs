@@ -15,7 +15,19 @@ internal static class SettingsMembers
         Number("volume", 0f, 1f, s => s.volume, (s, v) => s with { volume = v }),
         Flag("cameraShake", s => s.cameraShake, (s, v) => s with { cameraShake = v }),
         Flag("fullscreen", s => s.fullscreen, (s, v) => s with { fullscreen = v }),
+        new("window", s => s.window is { } w ? new JsonObject { ["x"] = w.x, ["y"] = w.y, ["width"] = w.width, ["height"] = w.height } : null,
+            (s, value) => Window(value) is { } bounds ? s with { window = bounds } : null),
     ];
+
+    /// <summary>The window's bounds: four whole numbers, a size of at least one pixel; none when wrong.</summary>
+    private static WindowBounds? Window(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Object && Int(value, "x") is { } x && Int(value, "y") is { } y
+        && Int(value, "width") is { } width and > 0 && Int(value, "height") is { } height and > 0
+            ? new WindowBounds(x, y, width, height)
+            : null;
+
+    private static int? Int(JsonElement o, string name) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
 
     /// <summary>A true-or-false choice.</summary>
     public static SettingsMember Flag(string key, Func<GameSettings, bool> get, Func<GameSettings, bool, GameSettings> with) =>

@@ -46,9 +46,13 @@ public class SettingsStoreTests : IDisposable
         first.SetCameraShake(false);
         first.SetFullscreen(true);
         first.SetFullscreen(true); // no change, no event
-        Assert.Equal(5, heard.Count);
+        first.SetWindow(new WindowBounds(-40, 30, 1280, 720));
+        Assert.Equal(6, heard.Count);
 
-        var expected = new GameSettings { sound = false, volume = 0.25f, cameraShake = false, fullscreen = true };
+        var expected = new GameSettings
+        {
+            sound = false, volume = 0.25f, cameraShake = false, fullscreen = true, window = new WindowBounds(-40, 30, 1280, 720),
+        };
         Assert.Equal(expected, SettingsStore.Open(folder, new SettingsOverrides()).current);
         Assert.Equal([file], Directory.GetFiles(folder));
     }
@@ -93,6 +97,8 @@ public class SettingsStoreTests : IDisposable
         { "a key given twice", """{"sound": true, "sound": false, "volume": 0.5}""", new GameSettings { sound = false, volume = 0.5f } },
         { "one bad member among good ones", """{"sound": false, "volume": "loud", "cameraShake": false, "fullscreen": true}""",
             new GameSettings { sound = false, cameraShake = false, fullscreen = true } },
+        { "a window of no size", """{"fullscreen": true, "window": {"x": 1, "y": 2, "width": 0, "height": 500}}""", new GameSettings { fullscreen = true } },
+        { "a window not in whole pixels", """{"window": {"x": 1.5, "y": 2, "width": 400, "height": 500}}""", new GameSettings() },
     };
 
     [Theory]
