@@ -77,11 +77,11 @@ internal sealed class SpecialFiles : IDisposable
     /// </summary>
     public T WithinSeconds<T>(Func<T> read, double seconds = 10)
     {
-        using var done = new ManualResetEventSlim();
+        var done = new TaskCompletionSource();
         bool late = false;
         var watchdog = new Thread(() =>
         {
-            if (done.Wait(TimeSpan.FromSeconds(seconds))) return;
+            if (done.Task.Wait(TimeSpan.FromSeconds(seconds))) return;
             late = true;
             foreach (string pipe in pipes)
             {
@@ -89,15 +89,15 @@ internal sealed class SpecialFiles : IDisposable
                 {
                     using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
                 }
-                catch (IOException)
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
                 {
-                    // the pipe is gone
+                    _ = error; // the pipe is gone
                 }
             }
         }) { IsBackground = true };
         watchdog.Start();
         T result = read();
-        done.Set();
+        done.SetResult();
         Assert.False(late, $"the reader took more than {seconds} s: it waited on a special file");
         return result;
     }
