@@ -110,6 +110,7 @@ public sealed partial class GameManager : Behaviour
     private static void EndLevel(bool success)
     {
         UI.EnableProgress(true);
+        if (Instance is { } manager) CardDuck.CardShown(manager);
         if (success)
         {
             PlayConfetti();
