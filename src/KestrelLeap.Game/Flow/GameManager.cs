@@ -111,6 +111,7 @@ public sealed partial class GameManager : Behaviour
     {
         UI.EnableProgress(true);
         if (Instance is { } manager) CardDuck.CardShown(manager);
+        if (Instance?.player?.GetComponent<Control>() is { } fighter) UI.SetResultLine(fighter.ending);
         if (success)
         {
             PlayConfetti();

@@ -15,7 +15,7 @@ public sealed partial class Control
     private void WatchForLeavingTheWorld()
     {
         if (mode != Mode.JUMP || landed || hipsControlRb is null || worldBox is not { } box) return;
-        if (!box.Contains(hipsControlRb.position)) OnHitGround(false, null);
+        if (!box.Contains(hipsControlRb.position)) OnHitGround(false, null, cause: MissCause.FALL);
     }
 }
 

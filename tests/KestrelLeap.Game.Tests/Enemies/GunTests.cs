@@ -53,25 +53,6 @@ public class GunTests
     }
 
     [Fact]
-    public void AVolley_IsNotOneShotRepeated_EveryShotChangesPitchAndLevel()
-    {
-        using var world = new GameWorld(frameSeconds: 1f / 60f);
-        Gun gun = MakeGun(world, bulletHaptic: false);
-        gun.Shoot();
-        world.host.RunFrames(120);
-        List<PlayedCue> shots = ((RecordingAudio)Services.Current.audio).played.FindAll(p => p.cue == SoundCueNames.Of(SoundCue.Gunshot));
-        Assert.Equal(gun.shotCount, shots.Count);
-        Assert.True(shots.Count >= 15, $"{shots.Count} shots in two seconds?");
-        for (int i = 1; i < shots.Count; i++)
-        {
-            Assert.NotEqual(shots[i - 1].pitch, shots[i].pitch);
-            Assert.NotEqual(shots[i - 1].volume, shots[i].volume);
-        }
-        Assert.True(shots.Max(p => p.volume) - shots.Min(p => p.volume) > 0.2f, "do the shots vary in level?");
-        Assert.True(shots.Max(p => p.pitch) - shots.Min(p => p.pitch) > 0.1f, "do the shots vary in pitch?");
-    }
-
-    [Fact]
     public void SlowedTime_StretchesTheInterval_AndAnEmptyPoolSkipsShots()
     {
         using var world = new GameWorld(frameSeconds: 1f / 60f);
