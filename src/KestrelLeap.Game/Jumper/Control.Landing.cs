@@ -148,6 +148,7 @@ public sealed partial class Control
         {
             outcome = LandingOutcome.WON;
             ending = LevelEnding.Won(target.type, IsFoot(touchdownLimb) ? LandingPose.FEET : LandingPose.SPRAWLED);
+            Physics.allowSleeping = true; // decided: what rests from now on may sleep
             LevelEvents.Current.RaiseLanded(outcome, target);
             ShowLegDone(legs);
             if (resultTxt is not null) resultTxt.text = target.Result();
@@ -165,6 +166,7 @@ public sealed partial class Control
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
         ending = LevelEnding.Lost(cause ?? MissCauseOf(touched));
+        Physics.allowSleeping = true;
         LevelEvents.Current.RaiseLanded(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
