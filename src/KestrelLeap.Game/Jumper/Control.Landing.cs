@@ -140,6 +140,7 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
+            Physics.allowSleeping = true; // decided: what rests from now on may sleep
             LevelEvents.Current.RaiseLanded(outcome, target);
             ShowLegDone(legs);
             if (resultTxt is not null) resultTxt.text = target.Result();
@@ -156,6 +157,7 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
+        Physics.allowSleeping = true;
         LevelEvents.Current.RaiseLanded(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
