@@ -103,6 +103,7 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
+            Physics.allowSleeping = true; // decided: what rests from now on may sleep
             Announce(outcome, target);
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
             landingFx?.Play();
@@ -115,6 +116,7 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
+        Physics.allowSleeping = true;
         Announce(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
