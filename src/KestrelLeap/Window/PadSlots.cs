@@ -24,8 +24,14 @@ internal sealed class PadSlots
     /// <summary>Takes one look at the pads: which are connected and which were touched (a button, a leaning stick).</summary>
     public void Update(ReadOnlySpan<bool> connected, ReadOnlySpan<bool> touched)
     {
-        for (int i = 0; i < Count && i < connected.Length; i++)
-            if (connected[i] && i < touched.Length && touched[i]) active = i;
+        bool activeTouched = active >= 0 && active < connected.Length && active < touched.Length && connected[active] && touched[active];
+        // Two pads touched at once: the one driving keeps it, so the aim does not jump between them.
+        for (int i = 0; i < Count && i < connected.Length && !activeTouched; i++)
+            if (connected[i] && i < touched.Length && touched[i])
+            {
+                active = i;
+                break;
+            }
         if (active >= 0 && (active >= connected.Length || !connected[active]))
         {
             active = -1;
