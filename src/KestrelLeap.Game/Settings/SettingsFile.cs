@@ -51,6 +51,7 @@ public static class SettingsFile
             volume = Volume(root, defaults.volume, wrong),
             cameraShake = Flag(root, "cameraShake", defaults.cameraShake, wrong),
             fullscreen = Flag(root, "fullscreen", defaults.fullscreen, wrong),
+            window = Window(root, wrong),
         };
         if (wrong.Count > 0)
         {
@@ -70,6 +71,8 @@ public static class SettingsFile
             ["cameraShake"] = settings.cameraShake,
             ["fullscreen"] = settings.fullscreen,
         };
+        if (settings.window is { } w)
+            root["window"] = new JsonObject { ["x"] = w.x, ["y"] = w.y, ["width"] = w.width, ["height"] = w.height };
         byte[] bytes = utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
         if (AtomicFile.TryWrite(path, bytes, out string? error)) return true;
         Log.Error($"Settings file '{path}' could not be written: {error}");
@@ -83,6 +86,21 @@ public static class SettingsFile
         wrong.Add(name);
         return fallback;
     }
+
+    /// <summary>The window's bounds: four whole numbers, a size of at least one pixel; none when absent or wrong.</summary>
+    private static WindowBounds? Window(JsonObject root, List<string> wrong)
+    {
+        if (!root.TryGetPropertyValue("window", out JsonNode? node) || node is null) return null;
+        if (node is JsonObject o && Whole(o, "x") is { } x && Whole(o, "y") is { } y && Whole(o, "width") is { } width and > 0
+            && Whole(o, "height") is { } height and > 0)
+            return new WindowBounds(x, y, width, height);
+        wrong.Add("window");
+        return null;
+    }
+
+    private static int? Whole(JsonObject o, string name) =>
+        o.TryGetPropertyValue(name, out JsonNode? node) && node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
+        && v.TryGetValue(out int i) ? i : null;
 
     private static float Volume(JsonObject root, float fallback, List<string> wrong)
     {

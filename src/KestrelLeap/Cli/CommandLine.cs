@@ -19,7 +19,7 @@ public static class CommandLine
           --headless          no window: fixed 1/60 s frames, no pointer (needs --frames, --seconds or --input)
           --frames N          stop after N frames
           --seconds S         stop after S seconds of frame time
-          --size WxH          window size in pixels (default 540x960); the screen size when headless
+          --size WxH          window size in pixels (default: from the monitor, then as last left; 540x960 headless)
           --screenshot FILE   save a PNG of the last frame (window only)
           --record FILE       write every frame's time step and pointer changes as JSON lines
           --input FILE        replay a recorded file (its scene and size); the run repeats exactly

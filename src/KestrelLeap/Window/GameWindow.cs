@@ -34,15 +34,18 @@ internal static class GameWindow
     {
         var times = new WindowTimes(new FrameTimes(), new FrameTimes());
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         using var strayFiles = new StrayFileFolder();
         InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
         strayFiles.Restore();
         SettingsStore store = session.engine.GetSystem<SettingsStore>();
+        bool sizeDecided = options.sizeGiven || plan.replay is not null;
+        WindowDesk desk = WindowDesk.Place(store.current.window,
+            sizeDecided ? (session.engine.screenWidth, session.engine.screenHeight) : null);
         try
         {
             SetExitKey(KeyboardKey.Null);
-            SetWindowMinSize(180, 320);
+            SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var fonts = new FontSet(assets);
             using var renderer = new SceneRenderer(fonts, assets);
@@ -74,6 +77,7 @@ internal static class GameWindow
                 lastStart = now;
 
                 keys.Read();
+                desk.Observe();
                 PadFrame padFrame = padReader.Read(keys);
                 if (store.TakePanelRequest() && !settingsPanel.isOpen)
                 {
@@ -166,6 +170,7 @@ internal static class GameWindow
         }
         finally
         {
+            desk.Remember(store);
             store.changed -= ApplyFullscreen;
             CloseWindow();
         }

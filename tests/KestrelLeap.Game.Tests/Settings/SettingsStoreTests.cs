@@ -44,9 +44,13 @@ public class SettingsStoreTests : IDisposable
         first.SetCameraShake(false);
         first.SetFullscreen(true);
         first.SetFullscreen(true); // no change, no event
-        Assert.Equal(5, heard.Count);
+        first.SetWindow(new WindowBounds(-40, 30, 1280, 720));
+        Assert.Equal(6, heard.Count);
 
-        var expected = new GameSettings { sound = false, volume = 0.25f, cameraShake = false, fullscreen = true };
+        var expected = new GameSettings
+        {
+            sound = false, volume = 0.25f, cameraShake = false, fullscreen = true, window = new WindowBounds(-40, 30, 1280, 720),
+        };
         Assert.Equal(expected, SettingsStore.Open(folder, new SettingsOverrides()).current);
         Assert.Equal([file], Directory.GetFiles(folder));
     }
@@ -68,6 +72,8 @@ public class SettingsStoreTests : IDisposable
         { "not an object", "[true, 0.5]", new GameSettings() },
         { "empty", "", new GameSettings() },
         { "wrong members", """{"sound": "no", "volume": 7, "cameraShake": false}""", new GameSettings { cameraShake = false } },
+        { "a window of no size", """{"fullscreen": true, "window": {"x": 1, "y": 2, "width": 0, "height": 500}}""", new GameSettings { fullscreen = true } },
+        { "a window not in whole pixels", """{"window": {"x": 1.5, "y": 2, "width": 400, "height": 500}}""", new GameSettings() },
     };
 
     [Theory]
