@@ -52,6 +52,7 @@ public sealed partial class Control
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
         mode = Mode.JUMP;
+        LevelEvents.Current.RaiseLaunched(new LeapLaunch(points.ToArray(), hips.transform, firstEnemy));
         GameAudio.Play(SoundCue.Launch);
         return true;
     }

@@ -2,6 +2,7 @@ using KestrelLeap.Cli;
 using KestrelLeap.Desktop;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 using KestrelLeap.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -27,7 +28,7 @@ internal static class GameWindow
 
     /// <summary>Opens the window, runs the loop until the plan says stop, the game quits or the window closes, and
     /// closes it; returns the drawing times.</summary>
-    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+    public static WindowTimes Run(GameSession session, PadPointer pad, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
         OutputFailures failures)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,7 +46,7 @@ internal static class GameWindow
             SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             ApplyFullscreen(store.current);
             store.changed += ApplyFullscreen;
-            using var loop = new WindowLoop(session, plan, options, shake, dataDir, failures, store, desk);
+            using var loop = new WindowLoop(session, pad, plan, options, shake, dataDir, failures, store, desk);
             Log.Info($"{Title}: scene {session.engine.activeScene.name}, data in {dataDir}");
             return loop.Run();
         }

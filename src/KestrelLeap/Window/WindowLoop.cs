@@ -4,6 +4,7 @@ using KestrelLeap.Desktop;
 using KestrelLeap.Drawing;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 using KestrelLeap.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,6 +18,7 @@ namespace KestrelLeap.Window;
 internal sealed class WindowLoop : IDisposable
 {
     private readonly GameSession session;
+    private readonly PadPointer pad;
     private readonly RunPlan plan;
     private readonly RunOptions options;
     private readonly CameraShake shake;
@@ -31,6 +33,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly MouseInput mouse;
     private readonly FrameLimiter limiter = new();
     private readonly KeyPresses keys = new();
+    private readonly PadReader padReader = new();
     private readonly WindowTimes times = new(new FrameTimes(), new FrameTimes());
     private readonly Action pollEvents;
     private readonly Action render;
@@ -39,14 +42,18 @@ internal sealed class WindowLoop : IDisposable
     private double lastStart = -1;
     private bool paused, showColliders;
 
+    /// <summary>The keys and pads as the game reads them this frame.</summary>
+    private PadFrame padFrame;
+
     /// <summary>This frame's drawing so far: its milliseconds, and whether the session drew it.</summary>
     private double drawMs;
     private bool drawn;
 
-    public WindowLoop(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+    public WindowLoop(GameSession session, PadPointer pad, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
         OutputFailures failures, SettingsStore store, WindowDesk desk)
     {
         this.session = session;
+        this.pad = pad;
         this.plan = plan;
         this.options = options;
         this.shake = shake;
@@ -80,6 +87,7 @@ internal sealed class WindowLoop : IDisposable
             float dt = NextTimeStep();
             keys.Read();
             desk.Observe();
+            padFrame = padReader.Read(keys);
             OpenRequestedSettings();
             HandleKeys();
             bool screenshotKey = keys.Pressed(KeyboardKey.F12);
@@ -108,10 +116,10 @@ internal sealed class WindowLoop : IDisposable
         }
     }
 
-    /// <summary>Esc closes the settings panel or toggles the pause; F11 fullscreen, F1 collider outlines, R retry.</summary>
+    /// <summary>Esc (or the pad's back button) closes the settings panel or toggles the pause; F11 fullscreen, F1 collider outlines, R retry.</summary>
     private void HandleKeys()
     {
-        if (keys.Pressed(KeyboardKey.Escape))
+        if (padFrame.Pressed(PadButtons.Back))
         {
             if (settingsPanel.isOpen)
             {
@@ -169,7 +177,11 @@ internal sealed class WindowLoop : IDisposable
         drawMs = 0;
         drawn = false;
         if (plan.replay is not null) session.Replay(plan.replay.frames[session.frames], render, drawMilliseconds);
-        else session.Step(dt, mouse.Sample(GetScreenHeight()), render, drawMilliseconds);
+        else
+        {
+            pad.next = padFrame;
+            session.Step(dt, mouse.Sample(GetScreenHeight()), render, drawMilliseconds);
+        }
         if (!drawn) Render();
 
         long t1 = Stopwatch.GetTimestamp();
@@ -186,6 +198,7 @@ internal sealed class WindowLoop : IDisposable
         pollEvents(); // after the update, before the long draw: a short click is not left to one poll
         BeginDrawing();
         renderer.Draw(session.engine, shake.Offset(), showColliders);
+        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight());
         pollEvents();
         if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
         drawn = true;
