@@ -24,6 +24,7 @@ public static partial class CanvasPrefab
 
         Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
+        tapPill.gameObject.AddComponent<Focusable>().preferred = true; // keys and pads start the level from here
         tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
     }
 
