@@ -12,7 +12,14 @@ public sealed record GameSettings
 
     public bool cameraShake { get; init; } = true;
     public bool fullscreen { get; init; }
+
+    /// <summary>Where the window stood and how large it was when the player last left it (not in fullscreen);
+    /// none before the first run with a window.</summary>
+    public WindowBounds? window { get; init; }
 }
+
+/// <summary>A window's place on the desktop and its size, in the desktop's units.</summary>
+public readonly record struct WindowBounds(int x, int y, int width, int height);
 
 /// <summary>What the command line decides for one run; each value set wins over the stored choice and is never written.</summary>
 public sealed record SettingsOverrides

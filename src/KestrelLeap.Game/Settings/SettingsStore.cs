@@ -48,6 +48,9 @@ public sealed class SettingsStore : IEngineSystem
 
     public void SetFullscreen(bool on) => Change(stored with { fullscreen = on }, overrides);
 
+    /// <summary>The window's place and size as the player left it, for the next run to open there.</summary>
+    public void SetWindow(WindowBounds bounds) => Change(stored with { window = bounds }, overrides);
+
     /// <summary>Set when something in the game asked to show the settings panel; the window takes it.</summary>
     public bool panelRequested { get; private set; }
 

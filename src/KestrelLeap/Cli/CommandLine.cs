@@ -19,7 +19,7 @@ public static class CommandLine
           --headless          no window: fixed 1/60 s frames, no pointer (needs --frames, --seconds or --input)
           --frames N          stop after N frames
           --seconds S         stop after S seconds of frame time
-          --size WxH          window size in pixels (default 540x960); the screen size when headless
+          --size WxH          window size in pixels (default: from the monitor, then as last left; 540x960 headless)
           --screenshot FILE   save a PNG of the last frame (window only)
           --record FILE       write every frame's time step and pointer changes as JSON lines
           --input FILE        replay a recorded file (its scene and size); the run repeats exactly
@@ -161,6 +161,8 @@ public static class CommandLine
         if (o.headless && o.screenshotPath is not null) return "--screenshot needs the window; drop --headless";
         if (o.watch && o.levelsDir is null) return "--watch reloads the level files of a folder: give it with --levels DIR";
         if (o.levelsDir is not null && !Directory.Exists(o.levelsDir)) return $"--levels needs a folder of level files; there is no folder '{o.levelsDir}'";
+        if (o.levelsDir is not null && KestrelLeap.Levels.LevelFolder.Problem(o.levelsDir) is { } unreadable)
+            return $"--levels needs a folder of level files it can read; '{o.levelsDir}': {unreadable}";
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";

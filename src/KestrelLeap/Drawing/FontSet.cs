@@ -16,6 +16,7 @@ internal sealed class FontSet : IDisposable
 
     private static readonly int[] Sizes = { 24, 48, 96, 160 };
     private readonly Font[] fonts;
+    private readonly float deviceScale = Math.Max(1f, GetWindowScaleDPI().X);
 
     public FontSet(string assetsDirectory)
     {
@@ -40,10 +41,13 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The size for text <paramref name="pixelSize"/> tall in window units; on a high-DPI monitor a
+    /// window unit is several device pixels, and the size is chosen for those.</summary>
     public Font For(float pixelSize)
     {
+        float devicePixels = pixelSize * deviceScale;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize) return fonts[i];
+            if (Sizes[i] >= devicePixels) return fonts[i];
         return fonts[^1];
     }
 
