@@ -93,7 +93,7 @@ public static class Program
             using GameSession session = built;
             if (options.watch) session.levelWatch = new LevelWatch(options.levelsDir!, session.engine);
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
-            session.engine.MakeCurrent();
+            using var scope = session.engine.Enter();
             if (options.strokes.Count > 0)
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             if (options.flipTimes is not null)
@@ -115,7 +115,7 @@ public static class Program
                 sound = options.mute ? false : null,
                 cameraShake = options.noShake ? false : null,
             });
-            session.engine.AddSystem(settings);
+            session.engine.registry.Add(settings);
             void ApplySettings(GameSettings s)
             {
                 audio.service.muted = !s.sound;

@@ -13,7 +13,7 @@ public class LevelAllocationTests
     public void LostLevel_WhileTheGunsFire_FramesAllocateNothingAfterWarmUp(string scene)
     {
         using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).miss]);
-        s.host.engine.MakeCurrent();
+        using var scope = s.host.engine.Enter();
         // The test recorders keep every request in a growing list; the game's own services keep nothing.
         Services.Current.haptics = new SilentHaptics();
         Services.Current.audio = new SilentAudio();

@@ -66,7 +66,7 @@ public sealed class LevelWatch
             seen.Remove(sceneName); // still being written: look again next time
             return;
         }
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         LevelDefinition level;
         try
         {

@@ -36,7 +36,7 @@ internal static class GameWindow
         using var strayFiles = new StrayFileFolder();
         InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
         strayFiles.Restore();
-        SettingsStore store = session.engine.GetSystem<SettingsStore>();
+        SettingsStore store = session.engine.registry.Get<SettingsStore>();
         bool sizeDecided = options.sizeGiven || plan.replay is not null;
         WindowDesk desk = WindowDesk.Place(store.current.window,
             sizeDecided ? (session.engine.screenWidth, session.engine.screenHeight) : null);
