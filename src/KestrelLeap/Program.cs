@@ -20,6 +20,17 @@ public static class Program
     /// <summary>The whole program: arguments, the display check, then the run.</summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
     {
+        // Standard output and error that fail (full, closed) never end the program with an exception.
+        var output = new SturdyWriter(stdout);
+        var errors = new SturdyWriter(stderr);
+        int exit = Run(args, environment, output, errors);
+        if (exit != ExitOk || output.failure is not { } lost) return exit;
+        errors.WriteLine($"kestrelleap: standard output could not be written: {lost}");
+        return ExitFailure;
+    }
+
+    private static int Run(IReadOnlyList<string> args, Func<string, string?> environment, SturdyWriter stdout, SturdyWriter stderr)
+    {
         ParseResult parsed = CommandLine.Parse(args);
         if (parsed.helpRequested)
         {
@@ -48,6 +59,12 @@ public static class Program
     /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
     public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
     {
+        // Before anything is read or written: no output may overwrite another or a file the run reads.
+        if (OutputCollisions.Find(options, Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath())) is { } collision)
+        {
+            stderr.WriteLine($"kestrelleap: {collision}");
+            return ExitUsage;
+        }
         InputReplay? replay = null;
         if (options.inputPath is not null)
         {
@@ -153,7 +170,7 @@ public static class Program
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests, windowTimes?.firstFrameSeconds ?? -1);
-                if (reportToStdout) stdout.WriteLine(json);
+                if (reportToStdout) WriteReportToStandardOutput(stdout, json, failures);
                 else WriteReport(options.reportPath, json, failures);
             }
             foreach (string failure in failures.all) stderr.WriteLine($"kestrelleap: {failure}");
@@ -184,6 +201,14 @@ public static class Program
         return null;
     }
 
+    private static void WriteReportToStandardOutput(TextWriter stdout, string json, OutputFailures failures)
+    {
+        var sturdy = stdout as SturdyWriter ?? new SturdyWriter(stdout);
+        sturdy.WriteLine(json);
+        sturdy.Flush();
+        if (sturdy.failure is { } reason) failures.AddStandardOutput("--report", reason);
+    }
+
     private static void WriteReport(string path, string json, OutputFailures failures)
     {
         try
@@ -192,7 +217,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failures.Add("--report", path, e.Message);
+            failures.Add("--report", path, WriteFaults.Describe(e));
         }
     }
 
