@@ -128,7 +128,10 @@ public static class Program
             settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
-            warmup?.Wait();
+            // Headless, the run waits for the warm-up, so its own frames never compete with it. The window lets it go
+            // on beside its start (the display and the renderer take longer than the warm-up): it only adds gaps to
+            // the physics' creation counter, and the solver goes by the order of bodies, which stays the same.
+            if (options.headless) warmup?.Wait();
             session.engine.MakeCurrent();
             try
             {

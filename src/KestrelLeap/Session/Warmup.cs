@@ -8,8 +8,8 @@ namespace KestrelLeap.Session;
 /// A level played once, out of sight, in an engine of its own on a worker thread while the program starts: its
 /// winning leap and then its careless line until the guns have fired. Code that has no ahead-of-time form (the
 /// contact solver's paths, generics over the game's types) is compiled then, not in the player's frame at the
-/// first landing. The run's engine waits for it before it builds anything, so the game itself never shares a
-/// moment with it and plays exactly as it would without.
+/// first landing. It shares nothing with the run's engine: only the physics library's creation counter, whose numbers it
+/// leaves gaps in while the order of the run's own bodies stays as it was.
 /// </summary>
 public static class Warmup
 {
@@ -18,7 +18,7 @@ public static class Warmup
     private const float MaxSeconds = 12f;
     private const float VolleySeconds = 1.5f;
 
-    /// <summary>Starts the warm-up on a worker thread; wait for it before the run builds its first scene.</summary>
+    /// <summary>Starts the warm-up on a worker thread of its own.</summary>
     public static Task Start() => Task.Factory.StartNew(Play, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Plays the level's winning strokes, then its careless line, to their decisions and a little past.</summary>
