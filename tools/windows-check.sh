@@ -35,7 +35,7 @@ printf '%-7s %-4s %-36s %s\n' level line linux-x64 "win-x64 (wine)"
 for level in "${levels[@]}"; do
   for line in win miss; do
     mapfile -t args < <(strokes "$level" "$line")
-    common=(--headless --scene "$level" "${args[@]}" --seconds 12)
+    common=(--headless --scene "$level" "${args[@]}" --seconds 20)
     artifacts/linux-x64/kestrelleap "${common[@]}" --data-dir "$scratch/l-$level-$line" --report "$scratch/l.json" >/dev/null
     wine artifacts/win-x64/kestrelleap.exe "${common[@]}" --data-dir "$scratch/w-$level-$line" \
       --report "$scratch/w.json" >/dev/null 2>"$scratch/wine.err" || true
