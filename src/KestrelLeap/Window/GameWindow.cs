@@ -58,6 +58,7 @@ internal static class GameWindow
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
             var padReader = new PadReader();
+            InputDevice device = InputDevice.Mouse;
             // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
             Action pollEvents = () =>
             {
@@ -79,6 +80,7 @@ internal static class GameWindow
                 keys.Read();
                 desk.Observe();
                 PadFrame padFrame = padReader.Read(keys);
+                if (padFrame.device is { } used) device = used;
                 if (store.TakePanelRequest() && !settingsPanel.isOpen)
                 {
                     settingsPanel.Open(fromPause: false);
@@ -91,7 +93,11 @@ internal static class GameWindow
                         settingsPanel.Close();
                         paused = settingsPanel.returnsToPause;
                     }
-                    else paused = !paused;
+                    else
+                    {
+                        paused = !paused;
+                        if (paused) overlay.Opened();
+                    }
                     if (!paused) mouse.Swallow();
                 }
                 if (keys.Pressed(KeyboardKey.F11)) store.SetFullscreen(!store.current.fullscreen);
@@ -109,7 +115,7 @@ internal static class GameWindow
                     renderer.Draw(session.engine, (0f, 0f), showColliders);
                     if (paused && settingsPanel.isOpen)
                     {
-                        if (settingsPanel.Draw(GetScreenWidth(), GetScreenHeight()))
+                        if (settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), padFrame, device))
                         {
                             settingsPanel.Close();
                             paused = settingsPanel.returnsToPause;
@@ -118,7 +124,7 @@ internal static class GameWindow
                     }
                     else if (paused)
                     {
-                        PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight());
+                        PauseChoice choice = overlay.Draw(GetScreenWidth(), GetScreenHeight(), padFrame, device);
                         if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
                         if (choice == PauseChoice.Resume)
                         {
