@@ -55,7 +55,7 @@ public static class Program
             {
                 replay = InputReplay.Load(options.inputPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (InvalidDataException e)
             {
                 stderr.WriteLine($"kestrelleap: cannot replay {options.inputPath}: {e.Message}");
                 return ExitUsage;
