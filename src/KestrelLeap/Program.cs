@@ -26,13 +26,13 @@ public static class Program
         // Standard output and error that fail (full, closed) never end the program with an exception.
         var output = new SturdyWriter(stdout);
         var errors = new SturdyWriter(stderr);
-        int exit = Run(args, environment, output, errors);
+        int exit = Run(args, environment, output, errors, warmUp);
         if (exit != ExitOk || output.failure is not { } lost) return exit;
         errors.WriteLine($"kestrelleap: standard output could not be written: {lost}");
         return ExitFailure;
     }
 
-    private static int Run(IReadOnlyList<string> args, Func<string, string?> environment, SturdyWriter stdout, SturdyWriter stderr)
+    private static int Run(IReadOnlyList<string> args, Func<string, string?> environment, SturdyWriter stdout, SturdyWriter stderr, bool warmUp)
     {
         ParseResult parsed = CommandLine.Parse(args);
         if (parsed.helpRequested)
