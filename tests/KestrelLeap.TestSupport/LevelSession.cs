@@ -15,15 +15,20 @@ public sealed class LevelSession : IDisposable
     {
     }
 
-    private LevelSession(string scene, PlayerData? saved, string[] strokes)
+    private LevelSession(string scene, PlayerData? saved, string[] strokes, (int width, int height)? screen = null)
     {
         world = GameWorld.WithScenes();
+        if (screen is { } size) (host.engine.screenWidth, host.engine.screenHeight) = size;
         LevelCatalogue.RegisterLevels(host.engine);
         if (saved is not null) world.SaveRecord(saved);
         input = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse), host.input);
         host.engine.input.source = input;
         host.Load(scene);
     }
+
+    /// <summary>A level on a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static LevelSession OnScreen(string scene, int width, int height, params string[] strokes) =>
+        new(scene, null, strokes, (width, height));
 
     /// <summary>The game opened as a player opens it: the start-up scene with a save at this level, which loads its scene.</summary>
     public static LevelSession ThroughBoot(int savedLevel, params string[] strokes) =>
