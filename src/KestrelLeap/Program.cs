@@ -98,6 +98,9 @@ public static class Program
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             if (options.flipTimes is not null)
                 session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
+            // The keys and pads reach the game as the pointer; untouched (headless, replays) it passes the pointer on.
+            var pad = new PadPointer(session.engine.input.source);
+            session.engine.input.source = pad;
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
             using RunAudio? audio = RunAudio.Open(!options.headless, options.audioOutPath, out string? audioError);
@@ -141,7 +144,7 @@ public static class Program
             var plan = new RunPlan { frameLimit = options.frames, secondsLimit = options.seconds, replay = replay };
             WindowTimes? windowTimes = null;
             if (options.headless) HeadlessRun.Run(session, plan);
-            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir, failures);
+            else windowTimes = GameWindow.Run(session, pad, plan, options, shake, dataDir, failures);
             if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
             if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);

@@ -46,6 +46,13 @@ internal sealed class LevelPlay : IDisposable
         probe = new PhaseProbe();
     }
 
+    /// <summary>Runs <paramref name="frame"/> for <paramref name="seconds"/> of game time from the load, decided or not.</summary>
+    public void PlayFor(float seconds, Action<int> frame)
+    {
+        int frames = (int)MathF.Round(seconds / FrameSeconds);
+        for (int i = 0; i < frames; i++) frame(i);
+    }
+
     /// <summary>Runs <paramref name="frame"/> (which must run one engine frame) until the level has run
     /// <paramref name="afterSeconds"/> past its decision, or for at most 40 s.</summary>
     public void Play(float afterSeconds, Action<int> frame)

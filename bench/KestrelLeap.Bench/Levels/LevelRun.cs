@@ -27,8 +27,9 @@ internal sealed class LevelRun
     public int frames => frameMicroseconds.Count;
     public double wallSeconds => frameMicroseconds.Sum() / 1e6;
 
-    /// <summary>Plays it; <paramref name="afterSeconds"/> is how long the level runs on once the last flight is decided.</summary>
-    public LevelRun Play(float afterSeconds)
+    /// <summary>Plays it; <paramref name="afterSeconds"/> is how long the level runs on once the last flight is
+    /// decided, or with <paramref name="totalSeconds"/> the run lasts that much game time from the load.</summary>
+    public LevelRun Play(float afterSeconds, float totalSeconds = 0f)
     {
         using var play = new LevelPlay(scene, winning);
         long loadStart = Stopwatch.GetTimestamp();
@@ -36,7 +37,7 @@ internal sealed class LevelRun
         loadMilliseconds = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         PhaseProbe probe = play.probe!;
         long physicsBefore = play.host.engine.physicsStepTicks;
-        play.Play(afterSeconds, _ =>
+        Action<int> measured = _ =>
         {
             FramePhase phase = probe.Now();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -48,7 +49,9 @@ internal sealed class LevelRun
             if (allocated > 0) allocatingFramesByPhase[(int)phase]++;
             framesByPhase[(int)phase]++;
             frameMicroseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
-        });
+        };
+        if (totalSeconds > 0f) play.PlayFor(totalSeconds, measured);
+        else play.Play(afterSeconds, measured);
         outcome = play.outcome;
         physicsMicroseconds = Stopwatch.GetElapsedTime(0, play.host.engine.physicsStepTicks - physicsBefore).TotalMicroseconds;
         return this;

@@ -67,6 +67,7 @@ public sealed class ConfigurableJoint : Joint
             if (core is null || !core.isBuilt) return;
             core.drive = value;
             core.ApplyDrive();
+            WakeBodies();
         }
     }
 
@@ -80,6 +81,7 @@ public sealed class ConfigurableJoint : Joint
             if (core is null || !core.isBuilt) return;
             core.targetRotation = targetRotationValue;
             core.ApplyTargetRotation();
+            WakeBodies();
         }
     }
 

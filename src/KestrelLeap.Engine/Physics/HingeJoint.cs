@@ -22,6 +22,7 @@ public sealed class HingeJoint : Joint
             if (core is null) return;
             core.useSpring = value;
             core.ApplySpring();
+            WakeBodies();
         }
     }
 
@@ -34,6 +35,7 @@ public sealed class HingeJoint : Joint
             if (core is null) return;
             core.spring = value;
             core.ApplySpring();
+            WakeBodies();
         }
     }
 
@@ -46,6 +48,7 @@ public sealed class HingeJoint : Joint
             if (core is null) return;
             core.useLimits = value;
             core.ApplyLimits();
+            WakeBodies();
         }
     }
 
@@ -58,6 +61,7 @@ public sealed class HingeJoint : Joint
             if (core is null) return;
             core.limits = value;
             core.ApplyLimits();
+            WakeBodies();
         }
     }
 
@@ -74,6 +78,7 @@ public sealed class HingeJoint : Joint
             core.anchorOnOwn = anchor;
             core.anchorOnConnected = connectedAnchor;
             core.ApplyAnchors();
+            WakeBodies();
             return;
         }
 

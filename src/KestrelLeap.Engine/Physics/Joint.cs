@@ -158,6 +158,14 @@ public abstract class Joint : Behaviour
             connectedAnchorValue = SixMotionJointCore.AutoConnectedAnchor(other is not null, ownPose, otherPose, anchorValue);
         Build(ownBody.body, other?.body, ownPose, otherPose, needsCapture);
         needsCapture = false;
+        WakeBodies();
+    }
+
+    /// <summary>The joint changed: both bodies it holds take part in the next step, even if they slept.</summary>
+    protected void WakeBodies()
+    {
+        ownBody?.body?.Wake();
+        connectedBodyValue?.body?.Wake();
     }
 
     /// <summary>Creates the constraints; <paramref name="capture"/> says the rest pose is taken now.</summary>

@@ -15,6 +15,17 @@ public static class Physics
         set => PhysicsSystem.Current.gravity = value;
     }
 
+    /// <summary>
+    /// Whether bodies that have come to rest may sleep in the current scene until something acts on them (a hit,
+    /// a force, a joint or pose change). Off in every new scene: a sleeping body settles otherwise than an awake
+    /// one, so a scene turns it on only once nothing it cares about can change any more.
+    /// </summary>
+    public static bool allowSleeping
+    {
+        get => PhysicsSystem.Current.hasWorld && PhysicsSystem.Current.World.allowSleeping;
+        set => PhysicsSystem.Current.World.allowSleeping = value;
+    }
+
     /// <summary>Whether objects on the two layers collide; all pairs do until told otherwise.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

@@ -106,6 +106,12 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Wakes the body if it sleeps: it is acted on, so it must take part in the next step.</summary>
+    public void Wake()
+    {
+        if (!rigidBody.IsActive && rigidBody.MotionType != MotionType.Static) rigidBody.SetActivationState(true);
+    }
+
     public void SetMass(float mass)
     {
         rigidBody.SetMassInertia(MathF.Max(mass, 1e-6f));

@@ -78,6 +78,16 @@ internal sealed class PhysicsWorld : IDisposable
 
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
+    /// <summary>
+    /// Whether resting bodies may sleep (off until told: sleeping changes how a body settles). A sleeping body
+    /// skips the solver until something acts on it; swept bodies never sleep, they only fly.
+    /// </summary>
+    public bool allowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
     /// <summary>The step length the servos and drags are currently tuned for.</summary>
     public float tunedForStepSeconds => tunedStepSeconds;
 

@@ -53,6 +53,8 @@ public sealed partial class Rigidbody
     private bool AcceptsForces(out RigidBody rb)
     {
         rb = body?.rigidBody!;
-        return body is not null && rb.MotionType == MotionType.Dynamic;
+        if (body is null || rb.MotionType != MotionType.Dynamic) return false;
+        body.Wake();
+        return true;
     }
 }

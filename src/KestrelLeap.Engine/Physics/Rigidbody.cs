@@ -34,6 +34,7 @@ public sealed partial class Rigidbody : Behaviour
     [NonSerialized] private bool moveQueued;
     [NonSerialized] private bool moveRequested;
     [NonSerialized] private Vector3 pendingVelocity;
+    [NonSerialized] private int writtenVersion = -1;
     [NonSerialized] private Vector3 pendingAngularVelocity;
 
     public float mass
@@ -72,7 +73,9 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             useGravityValue = value;
-            if (body is not null) body.rigidBody.AffectedByGravity = value;
+            if (body is null) return;
+            body.rigidBody.AffectedByGravity = value;
+            body.Wake();
         }
     }
 
@@ -85,6 +88,7 @@ public sealed partial class Rigidbody : Behaviour
             isKinematicValue = value;
             if (body is null) return;
             body.motionType = SolverMotion;
+            body.Wake();
             RefreshSwept();
             if (value)
             {
@@ -105,7 +109,9 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             constraintsValue = value;
-            if (body is not null) body.rigidBody.AllowedMotion = AllowedMotion(value);
+            if (body is null) return;
+            body.rigidBody.AllowedMotion = AllowedMotion(value);
+            body.Wake();
         }
     }
 
@@ -125,6 +131,7 @@ public sealed partial class Rigidbody : Behaviour
             if (body is null) return;
             body.rigidBody.EnableCcd = SolverCcd;
             body.motionType = SolverMotion;
+            body.Wake();
             RefreshSwept();
             if (SolverMotion == MotionType.Dynamic) UpdateMass();
         }
@@ -175,7 +182,9 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             pendingVelocity = value;
-            if (body is not null && !isKinematicValue) body.rigidBody.Velocity = value.ToJ();
+            if (body is null || isKinematicValue) return;
+            body.rigidBody.Velocity = value.ToJ();
+            body.Wake();
         }
     }
 
@@ -189,7 +198,9 @@ public sealed partial class Rigidbody : Behaviour
             float length = value.Length();
             if (length > maxAngularVelocityValue) value *= maxAngularVelocityValue / length;
             pendingAngularVelocity = value;
-            if (body is not null && !isKinematicValue) body.rigidBody.AngularVelocity = value.ToJ();
+            if (body is null || isKinematicValue) return;
+            body.rigidBody.AngularVelocity = value.ToJ();
+            body.Wake();
         }
     }
 
@@ -225,6 +236,9 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>True while the body rests asleep (see <see cref="Physics.allowSleeping"/>); it wakes when acted on.</summary>
+    public bool IsSleeping() => body is not null && !body.rigidBody.IsActive && body.rigidBody.MotionType != MotionType.Static;
+
     /// <summary>Moves the body to <paramref name="target"/> during the next step (by velocity when kinematic).</summary>
     public void MovePosition(Vector3 target)
     {
@@ -237,6 +251,7 @@ public sealed partial class Rigidbody : Behaviour
         if (!body.hasKinematicTarget) body.kinematicTargetRotation = body.rotation;
         body.kinematicTargetPosition = target;
         body.hasKinematicTarget = true;
+        body.Wake();
         moveRequested = true;
     }
 
@@ -251,6 +266,7 @@ public sealed partial class Rigidbody : Behaviour
         if (!body.hasKinematicTarget) body.kinematicTargetPosition = body.position;
         body.kinematicTargetRotation = PhysicsConvert.NormalizedOrIdentity(target);
         body.hasKinematicTarget = true;
+        body.Wake();
         moveRequested = true;
     }
 
@@ -392,7 +408,12 @@ public sealed partial class Rigidbody : Behaviour
         if (body is null) return;
         bool moved = !isKinematicValue || moveRequested;
         moveRequested = false;
-        if (moved) transform.SetWorldPoseSilently(body.currentPosition, body.currentRotation);
+        // A body that did not move in the step (asleep, or at rest) under a transform nothing else has moved since
+        // it was last written already shows its pose.
+        if (!moved || (body.currentPosition == body.previousPosition && body.currentRotation == body.previousRotation
+                       && transform.changeVersion == writtenVersion)) return;
+        transform.SetWorldPoseSilently(body.currentPosition, body.currentRotation);
+        writtenVersion = transform.changeVersion;
     }
 
     private void SetTransformSilently(Vector3 worldPosition, Quaternion worldRotation)
@@ -413,6 +434,7 @@ public sealed partial class Rigidbody : Behaviour
     {
         if (body is not null) body.sweptMass = massValue;
         if (body is null || SolverMotion != MotionType.Dynamic) return;
+        body.Wake();
         Vector3 inertia = inertiaTensorValue;
         if (inertia.X > 0f && inertia.Y > 0f && inertia.Z > 0f)
         {

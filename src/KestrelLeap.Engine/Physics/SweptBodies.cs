@@ -59,6 +59,7 @@ internal sealed class SweptBodies
         {
             RigidBody rb = body.rigidBody;
             body.sweepStart = rb.Position;
+            body.Wake(); // a swept body carried no further would never meet what it flies at
             if (rb.AffectedByGravity) rb.Velocity += gravity * stepSeconds;
         }
     }

@@ -13,7 +13,7 @@ public sealed class Bullet : Behaviour
     public override void OnCollisionEnter(Collision collision)
     {
         if (!gameObject.activeSelf) return; // a second contact in the same step: already back in the pool
-        GameAudio.PlayVaried(SoundCue.BulletImpact, 0.15f);
+        GameAudio.PlayRepeating(SoundCue.BulletImpact, 0.15f, 0.5f);
         impactObject?.EmitBurstsAt(transform.position);
         GetComponent<PooledObject>()?.Return();
     }

@@ -110,6 +110,8 @@ public sealed partial class GameManager : Behaviour
     private static void EndLevel(bool success)
     {
         UI.EnableProgress(true);
+        if (Instance is { } manager) CardDuck.CardShown(manager);
+        if (Instance?.player?.GetComponent<Control>() is { } fighter) UI.SetResultLine(fighter.ending);
         if (success)
         {
             PlayConfetti();

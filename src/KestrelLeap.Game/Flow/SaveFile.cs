@@ -11,28 +11,27 @@ internal static class SaveFile
 {
     private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The record in the file, or none when there is no file.</summary>
+    /// <summary>The largest save file read; a real record is well under a kilobyte.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The record in the file, or none when there is no file. Never throws.</summary>
     public static PlayerData? Read(string path)
     {
-        if (Directory.Exists(path))
+        OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
+        if (file.status == OutsideFileStatus.Missing) return null;
+        if (file.status == OutsideFileStatus.Refused)
         {
-            Log.Warning($"Save file '{path}' is a folder, not a file: the game starts from a new record and cannot save");
-            return null;
-        }
-        if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
+            if (Directory.Exists(path))
+            {
+                Log.Warning($"Save file '{path}' is a folder, not a file: the game starts from a new record and cannot save");
+                return null;
+            }
             // Moved aside so that the next save cannot overwrite progress that was only out of reach for a moment.
             string? kept = KeepAside(path);
-            Log.Warning($"Save file '{path}' could not be read ({error.Message}); kept as '{kept}', starting from a new record");
+            Log.Warning($"Save file '{path}' could not be read: {file.problem}; kept as '{kept}', starting from a new record");
             return new PlayerData();
         }
-        PlayerData data = PlayerDataJson.Read(bytes, out SaveTextQuality quality);
+        PlayerData data = PlayerDataJson.Read(file.bytes, out SaveTextQuality quality);
         if (quality == SaveTextQuality.Clean) return data;
 
         string? aside = KeepAside(path);
@@ -51,17 +50,10 @@ internal static class SaveFile
     /// <summary>The level the file holds now, or none when there is no readable record; reads only, moves nothing.</summary>
     public static int? StoredLevel(string path)
     {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            PlayerData data = PlayerDataJson.Read(File.ReadAllBytes(path), out SaveTextQuality quality);
-            return quality == SaveTextQuality.Unusable ? null : data.level;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            _ = error;
-            return null;
-        }
+        OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
+        if (file.status != OutsideFileStatus.Read) return null;
+        PlayerData data = PlayerDataJson.Read(file.bytes, out SaveTextQuality quality);
+        return quality == SaveTextQuality.Unusable ? null : data.level;
     }
 
     /// <summary>Writes the record; false (and a logged error) when the disk refused, the old file then stays as it was.</summary>

@@ -5,8 +5,9 @@ namespace KestrelLeap.Game;
 
 /// <summary>
 /// The fighter's controller. The player draws a stroke on the drawing surface; at the release the stroke's highest
-/// point becomes the apex of a spinning leap; the first touchdown decides the level. One class in four files:
-/// input (here), the ragdoll rig, the launch with the camera tracker, and the landing.
+/// point becomes the apex of a spinning leap; the first touchdown decides the level. One class in a file per concern:
+/// input (here), the ragdoll rig, the launch, the watchers of a flight, the landing (deciding, bracing, standing up
+/// again), the camera, and the result display that follows the landing's decisions.
 /// </summary>
 public sealed partial class Control : Behaviour
 {
@@ -34,6 +35,12 @@ public sealed partial class Control : Behaviour
 
     /// <summary>The hand cursor: shown while a stroke is drawn, on the pointer.</summary>
     public Transform? hand;
+
+    public override void Start()
+    {
+        GameManager.UI?.EnableTapTxt(false);
+        NavigateCamEnemyToPlayer();
+    }
 
     public override void Update()
     {

@@ -12,29 +12,12 @@ public sealed partial class Control
     private const float StandingFootMass = 0.0145f;
     private const float UprightTurnSeconds = 0.5f;
     private const float SettleSeconds = 2f;
-    private const float CameraReturnSeconds = 0.3f;
-    private const float FadeSeconds = 0.3f;
-    private const float LabelHeightMetres = 2f;
-    private const float PanHoldSeconds = 1f;
-    private const float PanIntervalSeconds = 0.5f;
-    private const float PanMoveSeconds = 0.5f;
-
-    /// <summary>The result label: the grade of a winning landing, over the head.</summary>
-    public Text? resultTxt;
-
-    /// <summary>The compliment picture shown for a moment after a good landing, over the head.</summary>
-    public Image? resultImg;
 
     /// <summary>The enemies that open fire when a landing fails.</summary>
     public Enemy[] enemies = [];
 
-    public Sprite[] sprites = [];
     public ParticleSystem? landingFx;
 
-    /// <summary>Where the opening pan starts; the new focus after a hop.</summary>
-    public Transform? targetBarrel;
-
-    public CanvasGroup? fadePanel;
     [NonSerialized] public bool enemyKilled;
 
     /// <summary>How the last flight ended, for tools and reports; the target it ended on, if any.</summary>
@@ -44,34 +27,22 @@ public sealed partial class Control
     /// <summary>What the deciding limb touched in a lost flight; none when the fighter came to rest.</summary>
     [NonSerialized] public GameObject? outcomeTouched;
 
+    /// <summary>How the level ended, as its result card tells it: the grade and pose of a win, or what a miss met.</summary>
+    [NonSerialized] public LevelEnding ending;
+
+    /// <summary>The part that made the winning touchdown: a foot, or the back, hips or head of a sprawl.</summary>
+    [NonSerialized] private Limb? touchdownLimb;
+
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
-    [NonSerialized] private float restSeconds;
 
     /// <summary>How fast the touching part met what it touched (the thud's loudness).</summary>
     [NonSerialized] private float touchdownSpeed;
 
-    /// <summary>A flight that comes to rest this long without a touchdown that counts has missed.</summary>
-    public const float RestingMissSeconds = 1f;
-
-    /// <summary>Below this speed, in metres per second, the fighter counts as resting.</summary>
-    public const float RestingSpeed = 0.3f;
-
-    /// <summary>The flights a level takes when every one lands: its stops on the way, plus one.</summary>
-    public int legs = 1;
-
-    [NonSerialized] private int legsDone;
-
-    /// <summary>The level's progress bar follows the stops on the way; a level without stops shows none.</summary>
-    private void ShowLegDone(int done)
-    {
-        if (legs > 1) GameManager.UI?.UpdateProgress(Math.Min(done, legs) / (float)legs);
-    }
-
-    public override void Start()
-    {
-        GameManager.UI?.EnableTapTxt(false);
-        NavigateCamEnemyToPlayer();
-    }
+    /// <summary>
+    /// Raised once a touchdown has decided the flight and the body braced: what it came to and the target it was
+    /// judged on, if any. The result display listens.
+    /// </summary>
+    public event Action<LandingOutcome, Target?>? decided;
 
     [NonSerialized] private bool missPending;
     [NonSerialized] private GameObject? pendingMissOn;
@@ -88,6 +59,7 @@ public sealed partial class Control
         {
             missPending = false;
             touchdownSpeed = limb.lastContactSpeed;
+            touchdownLimb = limb;
             OnHitGround(true, target);
             return;
         }
@@ -108,7 +80,7 @@ public sealed partial class Control
     }
 
     /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
-    private void OnHitGround(bool success, Target? target, GameObject? touched = null)
+    private void OnHitGround(bool success, Target? target, GameObject? touched = null, MissCause? cause = null)
     {
         if (mode != Mode.JUMP || landed) return;
         outcomeTouched = touched;
@@ -127,25 +99,21 @@ public sealed partial class Control
         if (success && target is { type: Target.Type.CONTINUE })
         {
             outcome = LandingOutcome.CONTINUED;
-            LevelEvents.Current.RaiseLanded(outcome, target);
-            ShowLegDone(++legsDone);
+            Announce(outcome, target);
             GameAudio.Play(SoundCue.Hop);
             mode = Mode.DRAW;
             foreach (Enemy enemy in target.enemies) enemy.Kill();
             target.PlayLandingFx();
-            StartCoroutine(ShowCompliment(0.3f, 1f));
             StartCoroutine(AdjustHipsOnLand(JointOf(hips!), target));
             return;
         }
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
-            LevelEvents.Current.RaiseLanded(outcome, target);
-            ShowLegDone(legs);
-            if (resultTxt is not null) resultTxt.text = target.Result();
+            ending = LevelEnding.Won(target.type, IsFoot(touchdownLimb) ? LandingPose.FEET : LandingPose.SPRAWLED);
+            Physics.allowSleeping = true; // decided: what rests from now on may sleep
+            Announce(outcome, target);
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
-            ShowRandomSprite(show: false);
-            StartCoroutine(ShowCompliment(1f, 1.5f));
             landingFx?.Play();
             target.PlayLandingFx();
             HapticManager.HaptickHeavy();
@@ -156,26 +124,34 @@ public sealed partial class Control
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
-        LevelEvents.Current.RaiseLanded(outcome, target);
+        ending = LevelEnding.Lost(cause ?? MissCauseOf(touched));
+        Physics.allowSleeping = true;
+        Announce(outcome, target);
         HapticManager.HaptickHeavy();
         foreach (Enemy enemy in enemies) enemy.Shoot(hips!.transform);
         GameManager.GameOver(false, GameOverDelaySeconds);
     }
 
-    /// <summary>
-    /// Resting platforms are ignored so that take-off and brushes never end a flight; a fighter that comes to rest on
-    /// one (or anywhere that is not a target) would then wait for ever. Resting counts as a miss.
-    /// </summary>
-    private void WatchForRest()
+    /// <summary>Tells the run's watchers, then the fighter's own listeners, what the touchdown came to.</summary>
+    private void Announce(LandingOutcome decision, Target? target)
     {
-        if (mode != Mode.JUMP || landed || hipsControlRb is null || hips is null)
+        LevelEvents.Current.RaiseLanded(decision, target);
+        decided?.Invoke(decision, target);
+    }
+
+    private bool IsFoot(Limb? limb) =>
+        limb is not null && (limb.gameObject == leftFoot?.gameObject || limb.gameObject == rightFoot?.gameObject);
+
+    /// <summary>A guard (any part of one), the floor under the world, or whatever else stood in the way.</summary>
+    private static MissCause MissCauseOf(GameObject? touched)
+    {
+        if (touched is null) return MissCause.REST;
+        for (Transform? t = touched.transform; t is not null; t = t.parent)
         {
-            restSeconds = 0f;
-            return;
+            if (t.GetComponent<FallFloor>() is not null) return MissCause.FALL;
+            if (t.GetComponent<Enemy>() is not null || t.GetComponent<EnemyBodyPart>() is not null) return MissCause.GUARD;
         }
-        bool resting = hipsControlRb.velocity.Length() < RestingSpeed && hips.velocity.Length() < RestingSpeed;
-        restSeconds = resting ? restSeconds + Time.deltaTime : 0f;
-        if (restSeconds >= RestingMissSeconds) OnHitGround(false, null);
+        return MissCause.OBSTACLE;
     }
 
     /// <summary>Heavy feet, stiff joints, and the control body set over the feet, turning upright: the body stands.</summary>
@@ -211,19 +187,6 @@ public sealed partial class Control
         return lowerBody;
     }
 
-    /// <summary>A bullet makes the body go limp, standing or not.</summary>
-    private void OnHitBullet()
-    {
-        rightFoot!.mass = StandingFootMass;
-        leftFoot!.mass = StandingFootMass;
-        LoosenWhileFlip();
-    }
-
-    private void OnHitEnemy(object? _)
-    {
-        if (!enemyKilled) enemyKilled = true;
-    }
-
     /// <summary>After a hop: stand the fighter up on the target's standing point and hand the camera back.</summary>
     private IEnumerator AdjustHipsOnLand(ConfigurableJoint hipsCJ, Target target1)
     {
@@ -243,76 +206,10 @@ public sealed partial class Control
         leftFoot!.mass = StandingFootMass;
         rightFoot!.mass = StandingFootMass;
         landed = false;
-        GameManager.UI?.EnableTapTxt(true);
-        if (targetBarrel is not null && firstEnemy is not null) firstEnemy.position = targetBarrel.position;
-        UpdateCameraTracker();
-        RacerCamera? rig = GameManager.RacerCamera ?? racerCamera;
-        if (rig is not null && camTracker is not null)
-            rig.transform.TweenPosition(camTracker.position, CameraReturnSeconds).OnComplete(() =>
-            {
-                if (racerCamera is not null) racerCamera.Follow = true;
-            });
+        ShowReadyToDraw();
+        ReturnCameraAfterHop();
         hipsControlRb.angularVelocity = Vector3.Zero;
         hipsControlRb.velocity = Vector3.Zero;
-        if (fadePanel is not null)
-            Tween.To(fadePanel, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds);
         target1.ResetTarget();
-    }
-
-    private IEnumerator ShowCompliment(float delay, float removeDelay)
-    {
-        yield return new WaitForSeconds(delay);
-        ShowRandomSprite(show: true);
-        yield return new WaitForSeconds(removeDelay);
-        resultImg?.gameObject.SetActive(false);
-    }
-
-    private void ShowRandomSprite(bool show)
-    {
-        if (resultImg is null || sprites.Length == 0) return;
-        resultImg.sprite = sprites[RandomValues.Range(0, sprites.Length)];
-        if (show) resultImg.gameObject.SetActive(true);
-    }
-
-    /// <summary>The opening pan: show what lies ahead, then come back to the fighter before the player may draw.</summary>
-    private void NavigateCamEnemyToPlayer()
-    {
-        if (targetBarrel is null) return;
-        enabled = false;
-        if (racerCamera is null || camTracker is null)
-        {
-            enabled = true;
-            return;
-        }
-        racerCamera.Follow = false;
-        Vector3 b = targetBarrel.position, c = camTracker.position;
-        racerCamera.transform.position = levelDirection switch
-        {
-            LevelDirection.HORIZONTAL => new Vector3(b.X, c.Y, c.Z),
-            LevelDirection.VERTICAL => new Vector3(verticalTrackerX, b.Y, c.Z),
-            _ => new Vector3(b.X, b.Y, c.Z),
-        };
-        Tween.Sequence()
-            .WithDelay(PanHoldSeconds)
-            .AppendInterval(PanIntervalSeconds)
-            .Append(racerCamera.transform.TweenPosition(c, PanMoveSeconds).WithEase(Easing.Linear))
-            .OnComplete(() =>
-            {
-                racerCamera.Follow = true;
-                enabled = true;
-                GameManager.UI?.EnableTapTxt(true);
-            });
-    }
-
-    /// <summary>Keeps the result label and picture over the fighter's head after a touchdown.</summary>
-    private void PlaceResultLabel()
-    {
-        if (!landed || head is null) return;
-        Camera? camera = Camera.main;
-        if (camera is null) return;
-        Vector3 screen = camera.WorldToScreenPoint(head.position + Vector3.UnitY * LabelHeightMetres);
-        var onScreen = new Vector3(screen.X, screen.Y, 0f);
-        if (resultTxt is not null) resultTxt.transform.position = onScreen;
-        if (resultImg is not null) resultImg.transform.position = onScreen;
     }
 }

@@ -6,34 +6,14 @@ namespace KestrelLeap.Game;
 
 public sealed partial class Control
 {
-    public enum LevelDirection
-    {
-        HORIZONTAL = 0,
-        VERTICAL = 1,
-    }
-
-    /// <summary>The column an upward level's camera keeps to unless the level says otherwise.</summary>
-    public const float DefaultVerticalTrackerX = -7.83f;
-
-    /// <summary>The height a sideways level's camera keeps to unless the level says otherwise.</summary>
-    public const float DefaultHorizontalTrackerY = 1f;
-
     /// <summary>The launch sets twice the computed velocity: the body locked to the control body shares it.</summary>
     public const float LaunchVelocityFactor = 2f;
 
     /// <summary>Extra downward force on the control body during a flight, in newtons.</summary>
     public const float FlightDownForce = 5f;
 
-    /// <summary>The focus the camera keeps in view beside the fighter.</summary>
-    public Transform? firstEnemy;
-
     /// <summary>Motion trails switched on at launch.</summary>
     public TrailRenderer[] trails = [];
-
-    public RacerCamera? racerCamera;
-
-    /// <summary>The point the follow camera follows.</summary>
-    public Transform? camTracker;
 
     public float torqueForce = 5f;
     [NonSerialized] public bool landed;
@@ -47,10 +27,7 @@ public sealed partial class Control
     /// <summary>+1: the fighter jumps toward +x; −1: toward −x.</summary>
     public int facing = 1;
 
-    public LevelDirection levelDirection = LevelDirection.HORIZONTAL;
     public float ejectForce = 1.5f;
-    public float verticalTrackerX = DefaultVerticalTrackerX;
-    public float horizontalTrackerY = DefaultHorizontalTrackerY;
 
     /// <summary>Decides a released stroke: launches toward its apex, or drops it; false when dropped.</summary>
     private bool LaunchDecision()
@@ -75,6 +52,7 @@ public sealed partial class Control
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
         mode = Mode.JUMP;
+        LevelEvents.Current.RaiseLaunched(new LeapLaunch(points.ToArray(), hips.transform, firstEnemy));
         GameAudio.Play(SoundCue.Launch);
         return true;
     }
@@ -122,48 +100,9 @@ public sealed partial class Control
         yield return null;
     }
 
-    public override void FixedUpdate()
+    /// <summary>Extra weight on the control body while it flies.</summary>
+    private void PullDownInFlight()
     {
-        DecidePendingMiss();
         if (!landed && hipsControlRb is not null) hipsControlRb.AddForce(-Vector3.UnitY * FlightDownForce, ForceMode.Force);
-        WatchForRest();
-        WatchForLeavingTheWorld();
-    }
-
-    private void UpdateCameraTracker()
-    {
-        if (camTracker is null || firstEnemy is null || hipsControlRb is null) return;
-        // The transform, not the body: after a hop the control body is carried to its new stance by its parent, and
-        // a kinematic body only takes up such a move at the next physics step.
-        camTracker.position = TrackerPosition(hipsControlRb.transform.position, firstEnemy.position, levelDirection,
-            verticalTrackerX, horizontalTrackerY);
-    }
-
-    /// <summary>The tracker and the camera start over the midpoint at the sideways height, whatever the direction.</summary>
-    private void PlaceTrackerAtCreation()
-    {
-        if (camTracker is null || firstEnemy is null || hipsControlRb is null) return;
-        Vector3 p = hipsControlRb.position, e = firstEnemy.position;
-        camTracker.position = new Vector3((p.X + e.X) * 0.5f, horizontalTrackerY, (p.Z + e.Z) * 0.5f);
-        if (racerCamera is not null) racerCamera.transform.position = camTracker.position;
-    }
-
-    /// <summary>Where the camera tracker stands for a fighter at <paramref name="fighter"/> and a focus at <paramref name="focus"/>.</summary>
-    public static Vector3 TrackerPosition(Vector3 fighter, Vector3 focus, LevelDirection direction,
-        float verticalX = DefaultVerticalTrackerX, float horizontalY = DefaultHorizontalTrackerY)
-    {
-        float y = (fighter.Y + focus.Y) * 0.5f;
-        float z = (fighter.Z + focus.Z) * 0.5f;
-        float x;
-        if (direction == LevelDirection.VERTICAL)
-        {
-            x = verticalX;
-        }
-        else
-        {
-            x = (fighter.X + focus.X) * 0.5f;
-            if (direction == LevelDirection.HORIZONTAL) y = horizontalY;
-        }
-        return new Vector3(x, y, z);
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class Control
 
     public override void Awake()
     {
+        decided += ShowResult;
         ConfigurableJoint hipsJoint = JointOf(hips!);
         SetAllMotions(hipsJoint, ConfigurableJointMotion.Locked);
         hipsControlRb!.maxAngularVelocity = ControlMaxAngularVelocity;
@@ -69,6 +70,19 @@ public sealed partial class Control
 
         hipsHeight = Vector3.Distance(hips!.transform.position, leftFoot!.position);
         PlaceTrackerAtCreation();
+    }
+
+    /// <summary>A bullet makes the body go limp, standing or not.</summary>
+    private void OnHitBullet()
+    {
+        rightFoot!.mass = StandingFootMass;
+        leftFoot!.mass = StandingFootMass;
+        LoosenWhileFlip();
+    }
+
+    private void OnHitEnemy(object? _)
+    {
+        if (!enemyKilled) enemyKilled = true;
     }
 
     /// <summary>Replaces the position spring of the slerp drive on <paramref name="rb"/>'s joint; damper and maximum force stay.</summary>

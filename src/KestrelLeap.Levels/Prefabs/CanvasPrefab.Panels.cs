@@ -24,6 +24,7 @@ public static partial class CanvasPrefab
 
         Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
+        tapPill.gameObject.AddComponent<Focusable>().preferred = true; // keys and pads start the level from here
         tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
     }
 
@@ -49,7 +50,7 @@ public static partial class CanvasPrefab
         Transform medal = Medal(card, Palette.Mint, Palette.MintDark);
         Stroke(medal, new Vector2(-42f, -14f), 88f, -42f);
         Stroke(medal, new Vector2(20f, 4f), 150f, 52f);
-        UiBuilder.Label(card, "Line", "Clean landing!", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
+        ui.completeLineTxt = UiBuilder.Label(card, "Line", ResultLines.For(LevelEnding.Won(Target.Type.PERFECT, LandingPose.FEET)), UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
         Button next = UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
             Palette.Mint, Pill, 76f);
         StyleButtonLabel(next);
@@ -58,14 +59,13 @@ public static partial class CanvasPrefab
 
     private static void BuildLevelFailedPanel(Transform root, UIManager ui)
     {
-        _ = ui;
         LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, Palette.Overlay);
         Transform card = EndCard(failed.transform, Palette.Coral);
         Title(card, "Header", "LEVEL FAILED", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Coral);
         Transform medal = Medal(card, Palette.Coral, Palette.CoralDark);
         Stroke(medal, Vector2.Zero, 150f, 45f);
         Stroke(medal, Vector2.Zero, 150f, -45f);
-        UiBuilder.Label(card, "Line", "So close. Once more?", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
+        ui.failedLineTxt = UiBuilder.Label(card, "Line", ResultLines.For(LevelEnding.Lost(MissCause.REST)), UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
         Button retry = UiBuilder.Button(card, "RetryButton", "RETRY", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
             Palette.Coral, Pill, 76f);
         StyleButtonLabel(retry);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Replay;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using ECamera = KestrelLeap.Engine.Camera;
@@ -23,10 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RibbonBuilder ribbons = new();
     private readonly List<RibbonPoint> ribbonPoints = new(256);
     private readonly List<RibbonPoint> outlinePoints = new(256);
-    private readonly List<MeshRenderer> seeThrough = new(16);
+    private readonly List<MeshDraw> seeThrough = new(16);
+    private readonly SceneCapture capture = new();
+    private readonly SceneFrame live = new();
     private readonly CameraSmoother smoother = new();
     private readonly ColliderOutlines outlines = new();
-    private readonly ContactShadows shadows = new();
     private readonly UiPainter ui;
 
     public SceneRenderer(FontSet fonts, string assetsDirectory)
@@ -42,39 +44,49 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, bool colliderOutlines)
     {
-        engine.MakeCurrent();
-        RenderRegistry registry = engine.GetSystem<RenderRegistry>();
-        ECamera? camera = registry.mainCamera;
-        int width = GetScreenWidth(), height = GetScreenHeight();
-        SceneLook? look = registry.look;
-        ClearBackground((look?.fogColor ?? camera?.backgroundColor ?? new KestrelLeap.Engine.Color(0.1f, 0.1f, 0.12f)).ToRaylib());
-        if (camera is not null)
+        capture.Capture(engine, live);
+        int height = GetScreenHeight();
+        ECamera? camera = engine.GetSystem<RenderRegistry>().mainCamera;
+        if (camera is null) ClearBackground(live.background.ToRaylib());
+        else
         {
             (Vector3 position, Quaternion rotation) = smoother.Pose(camera, engine);
             rotation = Quaternion.Normalize(rotation * Rotation.Euler(shake.pitchDegrees, shake.yawDegrees, 0f));
-            lastView = (position, rotation);
-            Matrix4x4 view = GlMatrices.View(position, rotation);
-            Matrix4x4 projection = GlMatrices.Perspective(camera.fieldOfView, height > 0 ? (float)width / height : 1f,
-                camera.nearClipPlane, camera.farClipPlane);
-            if (look is not null) Backdrop.DrawSky(look, position, rotation, view, projection, width, height);
-            Begin3D(view, projection);
-            shader.SetViewPosition(position);
-            shader.SetLook(look);
-            Rlgl.SetCullFace(CullFront);
-            if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
-            Rlgl.SetCullFace(CullBack);
-            meshes.BeginShapes(view, camera.fieldOfView, height > 0 ? (float)width / height : 1f, height);
-            DrawMeshes(registry);
-            meshes.EndShapes();
-            BeginBlended();
-            shadows.Draw(registry, look, disc.Id);
-            EndBlended();
-            DrawRibbons(registry, position);
-            DrawParticles(registry, rotation);
-            if (colliderOutlines) outlines.Draw(engine);
-            End3D();
+            DrawWorld(live, position, rotation, colliderOutlines ? engine : null);
         }
         ui.Draw(engine, height);
+    }
+
+    /// <summary>
+    /// Draws a frame's world (no canvas) seen from <paramref name="position"/> and <paramref name="rotation"/>, with
+    /// the frame's lens; with <paramref name="outlinesOf"/> the collider outlines of that engine on top.
+    /// </summary>
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null)
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        SceneLook? look = frame.look;
+        ClearBackground(frame.background.ToRaylib());
+        lastView = (position, rotation);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        Matrix4x4 view = GlMatrices.View(position, rotation);
+        Matrix4x4 projection = GlMatrices.Perspective(frame.fieldOfView, aspect, frame.nearClip, frame.farClip);
+        if (look is not null) Backdrop.DrawSky(look, position, rotation, view, projection, width, height);
+        Begin3D(view, projection);
+        shader.SetViewPosition(position);
+        shader.SetLook(look);
+        Rlgl.SetCullFace(CullFront);
+        if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
+        Rlgl.SetCullFace(CullBack);
+        meshes.BeginShapes(view, frame.fieldOfView, aspect, height);
+        DrawMeshes(frame.meshes);
+        meshes.EndShapes();
+        BeginBlended();
+        ContactShadows.Draw(frame, disc.Id);
+        EndBlended();
+        DrawRibbons(frame, position);
+        DrawParticles(frame.particles, rotation);
+        if (outlinesOf is not null) outlines.Draw(outlinesOf);
+        End3D();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -98,36 +110,37 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawMeshes(RenderRegistry registry)
+    private void DrawMeshes(List<MeshDraw> list)
     {
         // The mirrored view turns front faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
         seeThrough.Clear();
-        IReadOnlyList<MeshRenderer> list = registry.meshes;
         // Opaque shapes: every outline hull first, then every lit shape. Depth decides the picture either way, and
         // the shader's pass and the culled side change twice a frame instead of three times a shape.
         shader.SetPass(1, OutlineInk);
         Rlgl.SetCullFace(CullBack);
         for (int i = 0; i < list.Count; i++)
         {
-            MeshRenderer r = list[i];
-            if (r.color.a < 1f || !r.outlined) continue;
+            MeshDraw d = list[i];
+            MeshRenderer r = d.renderer;
+            if (d.color.a < 1f || !r.outlined) continue;
             shader.SetMaterial(r.material);
-            meshes.Draw(r.primitive, OutlineHull(r) * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+            meshes.Draw(r.primitive, OutlineHull(r) * d.world, d.color.ToRaylib());
         }
         Rlgl.SetCullFace(CullFront);
         for (int i = 0; i < list.Count; i++)
         {
-            MeshRenderer r = list[i];
-            if (r.color.a <= 0f) continue;
-            if (r.color.a < 1f)
+            MeshDraw d = list[i];
+            MeshRenderer r = d.renderer;
+            if (d.color.a <= 0f) continue;
+            if (d.color.a < 1f)
             {
-                seeThrough.Add(r);
+                seeThrough.Add(d);
                 continue;
             }
             shader.SetMaterial(r.material);
             shader.SetPass(r.outlined ? 2 : 0);
-            meshes.Draw(r.primitive, r.meshMatrix * DrawPose.WorldMatrix(r.transform), r.color.ToRaylib());
+            meshes.Draw(r.primitive, r.meshMatrix * d.world, d.color.ToRaylib());
         }
         if (seeThrough.Count > 0)
         {
@@ -143,15 +156,16 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One shape; an outlined one first as a slightly larger dark hull seen from inside, then lit with a rim.</summary>
-    private void DrawMesh(MeshRenderer r)
+    private void DrawMesh(MeshDraw d)
     {
-        Matrix4x4 world = DrawPose.WorldMatrix(r.transform);
+        MeshRenderer r = d.renderer;
+        Matrix4x4 world = d.world;
         shader.SetMaterial(r.material);
         if (r.outlined)
         {
             shader.SetPass(1, OutlineInk);
             Rlgl.SetCullFace(CullBack);
-            meshes.Draw(r.primitive, OutlineHull(r) * world, r.color.ToRaylib());
+            meshes.Draw(r.primitive, OutlineHull(r) * world, d.color.ToRaylib());
             Rlgl.SetCullFace(CullFront);
             shader.SetPass(2);
         }
@@ -159,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             shader.SetPass(0);
         }
-        meshes.Draw(r.primitive, r.meshMatrix * world, r.color.ToRaylib());
+        meshes.Draw(r.primitive, r.meshMatrix * world, d.color.ToRaylib());
     }
 
     private const float OutlineMetres = 0.028f;
@@ -174,25 +188,14 @@ internal sealed class SceneRenderer : IDisposable
         return Matrix4x4.CreateScale(r.meshScale + grow) * Matrix4x4.CreateTranslation(r.meshOffset);
     }
 
-    private void DrawRibbons(RenderRegistry registry, Vector3 viewer)
+    private void DrawRibbons(SceneFrame frame, Vector3 viewer)
     {
         ribbons.Clear();
-        IReadOnlyList<LineRenderer> lines = registry.lines;
-        for (int i = 0; i < lines.Count; i++)
+        foreach (StripDraw strip in frame.strips)
         {
             ribbonPoints.Clear();
-            LineRenderer line = lines[i];
-            line.GetRibbonPoints(ribbonPoints);
-            if (line.outlineWidth > 0f) AddOutline(line, viewer);
-            ribbons.AddStrip(ribbonPoints, viewer);
-        }
-        IReadOnlyList<TrailRenderer> trails = registry.trails;
-        double now = Time.timeAsDouble;
-        for (int i = 0; i < trails.Count; i++)
-        {
-            ribbonPoints.Clear();
-            TrailRenderer trail = trails[i];
-            trail.GetRibbonPoints(ribbonPoints, DrawPose.Position(trail.transform), now);
+            for (int i = 0; i < strip.count; i++) ribbonPoints.Add(frame.ribbonPoints[strip.start + i]);
+            if (strip.outlineWidth > 0f) AddOutline(strip, viewer);
             ribbons.AddStrip(ribbonPoints, viewer);
         }
         List<ColoredVertex> v = ribbons.vertices;
@@ -217,7 +220,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The line's outline: its points again, wider and in the outline colour faded as the line is, a hair behind it.</summary>
-    private void AddOutline(LineRenderer line, Vector3 viewer)
+    private void AddOutline(StripDraw line, Vector3 viewer)
     {
         outlinePoints.Clear();
         for (int p = 0; p < ribbonPoints.Count; p++)
@@ -229,42 +232,33 @@ internal sealed class SceneRenderer : IDisposable
         ribbons.AddStrip(outlinePoints, viewer);
     }
 
-    private void DrawParticles(RenderRegistry registry, Quaternion viewRotation)
+    private void DrawParticles(List<ParticleDraw> particles, Quaternion viewRotation)
     {
-        IReadOnlyList<KestrelLeap.Engine.ParticleSystem> systems = registry.particleSystems;
-        bool any = false;
-        for (int i = 0; i < systems.Count && !any; i++) any = systems[i].particleCount > 0;
-        if (!any) return;
+        if (particles.Count == 0) return;
         Vector3 right = Vector3.Transform(Vector3.UnitX, viewRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, viewRotation);
         BeginBlended();
-        for (int s = 0; s < systems.Count; s++)
+        Rlgl.SetTexture(disc.Id);
+        for (int start = 0; start < particles.Count; start += 256)
         {
-            KestrelLeap.Engine.ParticleSystem ps = systems[s];
-            ReadOnlySpan<Particle> particles = ps.particles;
-            if (particles.Length == 0) continue;
-            Rlgl.SetTexture(disc.Id);
-            for (int start = 0; start < particles.Length; start += 256)
+            int end = Math.Min(particles.Count, start + 256);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin(GlQuads);
+            for (int i = start; i < end; i++)
             {
-                int end = Math.Min(particles.Length, start + 256);
-                Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rlgl.Begin(GlQuads);
-                for (int i = start; i < end; i++)
-                {
-                    ref readonly Particle p = ref particles[i];
-                    float half = ps.SizeOf(p) * 0.5f;
-                    Color32 c = ps.ColorOf(p);
-                    Vector3 r = right * half, u = up * half;
-                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-                    Corner(p.position - r - u, 0f, 1f);
-                    Corner(p.position + r - u, 1f, 1f);
-                    Corner(p.position + r + u, 1f, 0f);
-                    Corner(p.position - r + u, 0f, 0f);
-                }
-                Rlgl.End();
+                ParticleDraw p = particles[i];
+                float half = p.size * 0.5f;
+                Color32 c = p.color;
+                Vector3 r = right * half, u = up * half;
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                Corner(p.position - r - u, 0f, 1f);
+                Corner(p.position + r - u, 1f, 1f);
+                Corner(p.position + r + u, 1f, 0f);
+                Corner(p.position - r + u, 0f, 0f);
             }
-            Rlgl.SetTexture(0);
+            Rlgl.End();
         }
+        Rlgl.SetTexture(0);
         EndBlended();
     }
 

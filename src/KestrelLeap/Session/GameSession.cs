@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Replay;
 
 
 namespace KestrelLeap.Session;
@@ -66,6 +67,11 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Keeps the frames of each leap for replays and clips from now on; none until asked.</summary>
+    internal LeapRecorder? leaps { get; private set; }
+
+    internal LeapRecorder TapeLeaps() => leaps ??= new LeapRecorder(engine);
+
     /// <summary>Why the recording stopped before the end of the run, or null.</summary>
     public string? recordingFailure => recorder?.failure;
 
@@ -102,6 +108,7 @@ public sealed class GameSession : IDisposable
         watch.Restart();
         engine.Frame(realDeltaSeconds, draw);
         audio.Advance(realDeltaSeconds);
+        leaps?.AfterFrame(realDeltaSeconds);
         double total = watch.Elapsed.TotalMilliseconds;
         // What the engine read, not what was fed: scripted strokes drawn over the live pointer are recorded too.
         recorded.pointer = engine.input.Pointer;
@@ -121,5 +128,9 @@ public sealed class GameSession : IDisposable
 
     public string StateFingerprint() => StateHash.Of(engine);
 
-    public void Dispose() => recorder?.Dispose();
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        leaps?.Dispose();
+    }
 }

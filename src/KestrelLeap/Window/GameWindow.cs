@@ -4,6 +4,7 @@ using KestrelLeap.Desktop;
 using KestrelLeap.Drawing;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 using KestrelLeap.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -28,7 +29,7 @@ internal static class GameWindow
     public const string Title = "KestrelLeap";
 
     /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
-    public static WindowTimes Run(GameSession session, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+    public static WindowTimes Run(GameSession session, PadPointer pad, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
         OutputFailures failures)
     {
         var times = new WindowTimes(new FrameTimes(), new FrameTimes());
@@ -56,6 +57,7 @@ internal static class GameWindow
             using var mouse = new MouseInput();
             var limiter = new FrameLimiter();
             var keys = new KeyPresses();
+            var padReader = new PadReader();
             // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
             Action pollEvents = () =>
             {
@@ -76,12 +78,13 @@ internal static class GameWindow
 
                 keys.Read();
                 desk.Observe();
+                PadFrame padFrame = padReader.Read(keys);
                 if (store.TakePanelRequest() && !settingsPanel.isOpen)
                 {
                     settingsPanel.Open(fromPause: false);
                     paused = true;
                 }
-                if (keys.Pressed(KeyboardKey.Escape))
+                if (padFrame.Pressed(PadButtons.Back))
                 {
                     if (settingsPanel.isOpen)
                     {
@@ -139,13 +142,18 @@ internal static class GameWindow
                     pollEvents(); // after the update, before the long draw: a short click is not left to one poll
                     BeginDrawing();
                     renderer.Draw(session.engine, shake.Offset(), showColliders);
+                    PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight());
                     pollEvents();
                     if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
                     drawn = true;
                     drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
                 if (plan.replay is not null) session.Replay(plan.replay.frames[session.frames], Render, () => drawMs);
-                else session.Step(dt, mouse.Sample(GetScreenHeight()), Render, () => drawMs);
+                else
+                {
+                    pad.next = padFrame;
+                    session.Step(dt, mouse.Sample(GetScreenHeight()), Render, () => drawMs);
+                }
                 if (!drawn) Render();
 
                 long t1 = Stopwatch.GetTimestamp();

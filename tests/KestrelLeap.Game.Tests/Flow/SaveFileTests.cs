@@ -109,6 +109,20 @@ public class SaveFileTests
         Assert.False(File.Exists(world.savePath), $"the {kind} file should have been moved, not left in place");
     }
 
+    public static TheoryData<string> SpecialKinds => KestrelLeap.Testing.SpecialFiles.All;
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ASpecialFileInPlaceOfTheSave_IsRefusedWithoutWaitingOnIt_AndTheGameStartsFromANewRecord(string kind)
+    {
+        using var world = new GameWorld();
+        using var special = new KestrelLeap.Testing.SpecialFiles();
+        special.Make(kind, world.savePath);
+        PlayerData? loaded = special.WithinSeconds(() => SaveFile.Read(world.savePath));
+        Assert.Equal(0, (loaded ?? new PlayerData()).level);
+        Assert.Null(special.WithinSeconds(() => SaveFile.StoredLevel(world.savePath)));
+    }
+
     [Fact]
     public void WrongTypedMembers_TakeDefaults_KeepTheRest_AndTheOriginalIsKeptAside()
     {

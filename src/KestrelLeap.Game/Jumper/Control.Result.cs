@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+public sealed partial class Control
+{
+    private const float FadeSeconds = 0.3f;
+    private const float LabelHeightMetres = 2f;
+
+    /// <summary>The result label: the grade of a winning landing, over the head.</summary>
+    public Text? resultTxt;
+
+    /// <summary>The compliment picture shown for a moment after a good landing, over the head.</summary>
+    public Image? resultImg;
+
+    public Sprite[] sprites = [];
+
+    public CanvasGroup? fadePanel;
+
+    /// <summary>The flights a level takes when every one lands: its stops on the way, plus one.</summary>
+    public int legs = 1;
+
+    [NonSerialized] private int legsDone;
+
+    /// <summary>What the player is shown of a decided touchdown: the progress bar, the grade and a compliment.</summary>
+    private void ShowResult(LandingOutcome decision, Target? target)
+    {
+        switch (decision)
+        {
+            case LandingOutcome.CONTINUED:
+                ShowLegDone(++legsDone);
+                StartCoroutine(ShowCompliment(0.3f, 1f));
+                break;
+            case LandingOutcome.WON:
+                ShowLegDone(legs);
+                if (resultTxt is not null) resultTxt.text = target!.Result();
+                ShowRandomSprite(show: false);
+                StartCoroutine(ShowCompliment(1f, 1.5f));
+                break;
+        }
+    }
+
+    /// <summary>The level's progress bar follows the stops on the way; a level without stops shows none.</summary>
+    private void ShowLegDone(int done)
+    {
+        if (legs > 1) GameManager.UI?.UpdateProgress(Math.Min(done, legs) / (float)legs);
+    }
+
+    /// <summary>The fighter stands again after a hop: the cue to draw comes back and the hint fades out.</summary>
+    private void ShowReadyToDraw()
+    {
+        GameManager.UI?.EnableTapTxt(true);
+        if (fadePanel is not null)
+            Tween.To(fadePanel, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds);
+    }
+
+    private IEnumerator ShowCompliment(float delay, float removeDelay)
+    {
+        yield return new WaitForSeconds(delay);
+        ShowRandomSprite(show: true);
+        yield return new WaitForSeconds(removeDelay);
+        resultImg?.gameObject.SetActive(false);
+    }
+
+    private void ShowRandomSprite(bool show)
+    {
+        if (resultImg is null || sprites.Length == 0) return;
+        resultImg.sprite = sprites[RandomValues.Range(0, sprites.Length)];
+        if (show) resultImg.gameObject.SetActive(true);
+    }
+
+    /// <summary>Keeps the result label and picture over the fighter's head after a touchdown.</summary>
+    private void PlaceResultLabel()
+    {
+        if (!landed || head is null) return;
+        Camera? camera = Camera.main;
+        if (camera is null) return;
+        Vector3 screen = camera.WorldToScreenPoint(head.position + Vector3.UnitY * LabelHeightMetres);
+        var onScreen = new Vector3(screen.X, screen.Y, 0f);
+        if (resultTxt is not null) resultTxt.transform.position = onScreen;
+        if (resultImg is not null) resultImg.transform.position = onScreen;
+    }
+}

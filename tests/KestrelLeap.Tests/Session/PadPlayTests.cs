@@ -1,0 +1,83 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+using KestrelLeap.Levels;
+using KestrelLeap.Scenes;
+using KestrelLeap.Session;
+
+namespace KestrelLeap.Tests.Session;
+
+/// <summary>Levels played from the keys: the launch is an ordinary stroke, so it wins as a drawn one and replays.</summary>
+public class PadPlayTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-pad-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private GameSession NewSession(string data) => new(Path.Combine(folder, data), 5, 540, 960, e => GameScenes.Register(e, null));
+
+    private static readonly PadFrame Keyboard = new() { device = InputDevice.Keyboard };
+    private static readonly PadFrame Confirm = new() { device = InputDevice.Keyboard, pressed = PadButtons.Confirm };
+
+    /// <summary>Steps frames with a key frame fed before each, until the condition holds (or the frames run out).</summary>
+    private static bool StepUntil(GameSession session, PadPointer pad, PadFrame keys, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            session.engine.MakeCurrent();
+            if (done()) return true;
+            pad.next = keys;
+            session.Step(Frame, default, draw: null);
+        }
+        session.engine.MakeCurrent();
+        return done();
+    }
+
+    private static Control Fighter() => GameObject.FindObjectOfType<Control>()!;
+
+    [Fact]
+    public void AKeyLaunch_DrawsAStrokeThroughTheMarker_WinsAsTheDrawnSolutionDoes_AndItsRecordingAloneReplaysIt()
+    {
+        // The apex of Main0's winning stroke, aimed from the keys.
+        Vector2[] drawn = LevelSolutions.For("Main0").winPoints[0];
+        Vector2 apex = drawn[1];
+        string recording = Path.Combine(folder, "keys.jsonl");
+        string fingerprint;
+        using (GameSession live = NewSession("live"))
+        {
+            var pad = new PadPointer(live.engine.input.source);
+            live.engine.input.source = pad;
+            live.Start("Main0");
+            live.Record(recording);
+            live.engine.MakeCurrent();
+            Assert.Equal(GameManager.Status.NOT_STARTED, GameManager.status);
+
+            // Confirm on the menu takes the focus's call to play; then wait for the fighter to stand ready.
+            StepUntil(live, pad, Keyboard, () => pad.focus.focused is not null, 5);
+            Assert.Equal("TapToPlay", pad.focus.focused!.gameObject.name);
+            StepUntil(live, pad, Confirm, () => GameManager.status == GameManager.Status.STARTED, 2);
+            Assert.True(StepUntil(live, pad, Keyboard, () => pad.aiming, 600), "the fighter never stood ready");
+
+            pad.aim.Set(apex - pad.aimStart);
+            StepUntil(live, pad, Confirm, () => pad.launches == 1, 2);
+            Assert.True(StepUntil(live, pad, Keyboard, () => Fighter().landed && Fighter().outcome != LandingOutcome.NONE, 900));
+            Assert.Equal(LandingOutcome.WON, Fighter().outcome);
+            // The game found the apex where the marker was: the stroke went through it and rose no higher.
+            Vector3 found = Fighter().lineMidSphere!.position;
+            Assert.True(Vector2.Distance(new Vector2(found.X, found.Y), apex) < 0.02f, $"apex found at {found}, aimed at {apex}");
+            StepUntil(live, pad, Keyboard, () => false, 30);
+            fingerprint = live.StateFingerprint();
+        }
+
+        // The recording holds only the pointer the game read; a session whose keys are never touched repeats it.
+        InputReplay replay = InputReplay.Load(recording);
+        using GameSession again = NewSession("again");
+        again.engine.input.source = new PadPointer(again.engine.input.source);
+        again.Start(replay.header.scene);
+        foreach (RecordedFrame f in replay.frames) again.Replay(f, draw: null);
+        Assert.Equal(fingerprint, again.StateFingerprint());
+        again.engine.MakeCurrent();
+        Assert.Equal(LandingOutcome.WON, Fighter().outcome);
+    }
+}
