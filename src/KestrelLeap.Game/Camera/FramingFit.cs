@@ -28,7 +28,7 @@ public static class FramingFit
         if (frame.Fits(near, out Framing close)) return close;
         if (!frame.Fits(MaxDistance, out Framing far)) return far;
         float low = near, high = MaxDistance;
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < 14; i++)
         {
             float mid = (low + high) * 0.5f;
             if (frame.Fits(mid, out _)) high = mid;
@@ -98,7 +98,7 @@ public static class FramingFit
         {
             float middleUp = (area.bottom + area.top) * 0.5f, middleAcross = (area.left + area.right) * 0.5f;
             float low = -Reach, high = Reach, h = 0f;
-            for (int i = 0; i < 26; i++)
+            for (int i = 0; i < 20; i++)
             {
                 h = (low + high) * 0.5f;
                 // A higher camera sees the points lower; a point behind it counts as too high to see.
@@ -107,7 +107,7 @@ public static class FramingFit
                 else high = h;
             }
             float lowX = -Reach, highX = Reach, x = 0f;
-            for (int i = 0; i < 26; i++)
+            for (int i = 0; i < 20; i++)
             {
                 x = (lowX + highX) * 0.5f;
                 bool seen = Extent(new Framing(x, h, distance), out _, out _, out float l, out float r);
