@@ -15,10 +15,13 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, warmUp: true);
 
     /// <summary>The whole program: arguments, the display check, then the run.</summary>
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
+    /// <param name="warmUp">Whether a level is played out of sight first (<see cref="Warmup"/>): the program does,
+    /// callers that run it in-process many times need not.</param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr,
+        bool warmUp = false)
     {
         ParseResult parsed = CommandLine.Parse(args);
         if (parsed.helpRequested)
@@ -38,15 +41,17 @@ public static class Program
             stderr.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitUsage;
         }
-        return Execute(options, stdout, stderr);
+        return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr) =>
-        Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir));
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Task? warmup = null) =>
+        Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir), warmup);
 
-    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
+    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter, Task)"/> with the scenes another caller registers.</summary>
+    /// <remarks>A running <paramref name="warmup"/> is waited for before the run builds its first scene.</remarks>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes,
+        Task? warmup = null)
     {
         InputReplay? replay = null;
         if (options.inputPath is not null)
@@ -55,7 +60,7 @@ public static class Program
             {
                 replay = InputReplay.Load(options.inputPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (InvalidDataException e)
             {
                 stderr.WriteLine($"kestrelleap: cannot replay {options.inputPath}: {e.Message}");
                 return ExitUsage;
@@ -126,6 +131,11 @@ public static class Program
             settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
+            // Headless, the run waits for the warm-up, so its own frames never compete with it. The window lets it go
+            // on beside its start (the display and the renderer take longer than the warm-up): it only adds gaps to
+            // the physics' creation counter, and the solver goes by the order of bodies, which stays the same.
+            if (options.headless) warmup?.Wait();
+            session.engine.MakeCurrent();
             try
             {
                 session.Start(scene);

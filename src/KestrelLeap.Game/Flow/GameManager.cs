@@ -5,8 +5,8 @@ namespace KestrelLeap.Game;
 /// <summary>
 /// The hub of one level scene: loads the record, prepares the screens and slow motion, starts and ends the level
 /// and loads the next scene. Everything else reaches it through its static members.
-/// The fighter's and the follow camera's accessors (<c>Player</c>, <c>RacerCamera</c> with the
-/// <c>racerCamera</c> field) live beside those classes, in further parts of this class.
+/// One class in a file per concern, all in this folder: the flow (here), saving the record, delayed calls, and the
+/// accessors of the fighter (<c>Player</c>) and of the follow camera (<c>RacerCamera</c> with its field).
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -96,6 +96,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (status != Status.NOT_STARTED) return;
         status = Status.STARTED;
+        Instance?.ui?.ShowArc(false); // the menu's demo arc and finger end with the menu, whatever started the level
         if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(PlayerData.level, LevelName);
     }
 

@@ -161,6 +161,8 @@ public static class CommandLine
         if (o.headless && o.screenshotPath is not null) return "--screenshot needs the window; drop --headless";
         if (o.watch && o.levelsDir is null) return "--watch reloads the level files of a folder: give it with --levels DIR";
         if (o.levelsDir is not null && !Directory.Exists(o.levelsDir)) return $"--levels needs a folder of level files; there is no folder '{o.levelsDir}'";
+        if (o.levelsDir is not null && KestrelLeap.Levels.LevelFolder.Problem(o.levelsDir) is { } unreadable)
+            return $"--levels needs a folder of level files it can read; '{o.levelsDir}': {unreadable}";
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
