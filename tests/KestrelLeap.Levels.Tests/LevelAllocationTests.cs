@@ -19,7 +19,7 @@ public class LevelAllocationTests
         Services.Current.audio = new SilentAudio();
         Assert.True(s.RunUntilLastFlightDecided(20f), "the careless stroke never came down");
         Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
-        s.host.RunSeconds(3.5f); // every pooled bullet has flown once, the failed panel is up
+        s.host.RunSeconds(4f); // every pooled bullet has flown once, the physics' contact store has grown to a volley's, the failed panel is up
         Bullet[] bullets = GameObject.FindObjectsOfType<Bullet>(includeInactive: true);
         Gun[] guns = GameObject.FindObjectsOfType<Gun>();
         int shotsBefore = guns.Sum(static g => g.shotCount);

@@ -96,6 +96,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (status != Status.NOT_STARTED) return;
         status = Status.STARTED;
+        Instance?.ui?.ShowArc(false); // the menu's demo arc and finger end with the menu, whatever started the level
         if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(PlayerData.level, LevelName);
     }
 

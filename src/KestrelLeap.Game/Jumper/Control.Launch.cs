@@ -30,14 +30,15 @@ public sealed partial class Control
     public float ejectForce = 1.5f;
 
     /// <summary>Decides a released stroke: launches toward its apex, or drops it; false when dropped.</summary>
-    private bool LaunchDecision()
+    /// <summary>Launches a stroke that is a jump; a stroke that is not is dropped, and answered when it was meant.</summary>
+    private bool LaunchDecision(bool answerRejection)
     {
         List<Vector3> points = Line.Instance!.currentPoints;
         Vector3 apex = LaunchMath.FindApex(points);
         lineMidSphere!.position = apex;
         if (!ValidateCurve(apex))
         {
-            rejectedCue?.Show(points, LaunchMath.Fault(points, apex, facing));
+            if (answerRejection) rejectedCue?.Show(points, LaunchMath.Fault(points, apex, facing));
             Clear();
             return false;
         }

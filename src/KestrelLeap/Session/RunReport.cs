@@ -73,7 +73,11 @@ public static class RunReport
         w.WriteNumber("mean", Math.Round(times.Mean(), 3));
         w.WriteNumber("p50", Math.Round(times.Percentile(0.5), 3));
         w.WriteNumber("p95", Math.Round(times.Percentile(0.95), 3));
+        w.WriteNumber("p99", Math.Round(times.Percentile(0.99), 3));
         w.WriteNumber("max", Math.Round(times.Max(), 3));
+        (double slowest, int frame) = times.MaxAfterFirst();
+        w.WriteNumber("maxAfterFirst", Math.Round(slowest, 3));
+        w.WriteNumber("slowestFrame", frame);
         w.WriteEndObject();
     }
 }

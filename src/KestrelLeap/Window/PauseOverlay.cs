@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,8 +26,15 @@ internal sealed class PauseOverlay
 
     public PauseOverlay(FontSet fonts) => this.fonts = fonts;
 
-    public PauseChoice Draw(int width, int height)
+    private readonly CardFocus focus = new();
+
+    /// <summary>The focus starts on Resume each time the card opens.</summary>
+    public void Opened() => focus.Reset();
+
+    /// <summary>Draws the card; returns what was chosen by a click, or by Confirm on the focused button.</summary>
+    public PauseChoice Draw(int width, int height, PadFrame keys, InputDevice device)
     {
+        focus.Take(keys, device, 3);
         float unit = OverlayStyle.Unit(width, height);
         DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
         var panel = new Rectangle(width / 2f - 170f * unit, height / 2f - 205f * unit, 340f * unit, 410f * unit);
@@ -38,8 +46,12 @@ internal sealed class PauseOverlay
         bool overResume = Button(resume, "Resume", ResumeColor, unit);
         bool overSettings = Button(settings, "Settings", SettingsColor, unit);
         bool overQuit = Button(quit, "Quit", QuitColor, unit);
+        focus.Ring(0, resume, unit);
+        focus.Ring(1, settings, unit);
+        focus.Ring(2, quit, unit);
         // Inside the card, so it never lands on the scene's own labels below it.
         Label("Esc resumes", new Vector2(width / 2f, panel.Y + panel.Height - 30f * unit), 22f * unit, Ink);
+        if (keys.Pressed(PadButtons.Confirm)) return focus.index switch { 0 => PauseChoice.Resume, 1 => PauseChoice.Settings, _ => PauseChoice.Quit };
         if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
         return overResume ? PauseChoice.Resume : overSettings ? PauseChoice.Settings : overQuit ? PauseChoice.Quit : PauseChoice.None;
     }

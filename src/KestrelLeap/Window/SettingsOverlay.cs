@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -34,8 +35,11 @@ internal sealed class SettingsOverlay
     /// <summary>Whether closing goes back to the pause screen (opened from there) or straight to the game.</summary>
     public bool returnsToPause { get; private set; }
 
+    private readonly CardFocus focus = new();
+
     public void Open(bool fromPause)
     {
+        focus.Reset();
         isOpen = true;
         returnsToPause = fromPause;
     }
@@ -47,9 +51,12 @@ internal sealed class SettingsOverlay
         isOpen = false;
     }
 
-    /// <summary>Draws the panel and applies what was clicked; true when Back was clicked.</summary>
-    public bool Draw(int width, int height)
+    /// <summary>Draws the panel and applies what was clicked or chosen with the keys (Up and Down pick a row, Confirm
+    /// or Left/Right change it); true when Back was chosen.</summary>
+    public bool Draw(int width, int height, PadFrame keys, InputDevice device)
     {
+        focus.Take(keys, device, 5);
+        bool change = keys.Pressed(PadButtons.Confirm) || keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right);
         float unit = OverlayStyle.Unit(width, height);
         DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
         var panel = new Rectangle(width / 2f - 200f * unit, height / 2f - 250f * unit, 400f * unit, 500f * unit);
@@ -60,18 +67,24 @@ internal sealed class SettingsOverlay
         float left = panel.X + 36f * unit, right = panel.X + panel.Width - 36f * unit;
         float row = panel.Y + 120f * unit, step = 72f * unit;
         bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (Toggle("Sound", s.sound, left, right, row, unit) && released)
+        if (Toggle("Sound", s.sound, left, right, row, unit) && released || Chosen(0, change))
         {
             store.SetSound(!s.sound);
             click();
         }
         VolumeSlider(s.volume, left, right, row + step, unit);
-        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released)
+        if (focus.index == 1 && !dragging && (keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right)))
+        {
+            float stepTo = MathF.Round(s.volume * 10f) / 10f + (keys.Pressed(PadButtons.Right) ? 0.1f : -0.1f);
+            store.SetVolume(Math.Clamp(stepTo, 0f, 1f));
+            click(); // heard at the new volume
+        }
+        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released || Chosen(2, change))
         {
             store.SetCameraShake(!s.cameraShake);
             click();
         }
-        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released)
+        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released || Chosen(3, change))
         {
             store.SetFullscreen(!s.fullscreen);
             click();
@@ -83,10 +96,15 @@ internal sealed class SettingsOverlay
         Label("Back", Centre(back), 30f * unit, Ink);
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
         Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height - 24f * unit), 22f * unit, Ink);
-        bool leave = released && overBack && !dragging;
+        for (int i = 0; i < 4; i++)
+            focus.Ring(i, new Rectangle(left - 12f * unit, row + i * step - 32f * unit, right - left + 24f * unit, 64f * unit), unit);
+        focus.Ring(4, back, unit);
+        bool leave = released && overBack && !dragging || Chosen(4, keys.Pressed(PadButtons.Confirm));
         if (leave) click();
         return leave;
     }
+
+    private bool Chosen(int row, bool pressed) => pressed && focus.index == row && !dragging;
 
     /// <summary>A row with its name and an On/Off pill; true while the pointer is over the pill.</summary>
     private bool Toggle(string name, bool on, float left, float right, float y, float unit)

@@ -47,7 +47,7 @@ public class LevelLookTests
             foreach (Vector3 p in (Vector3[])[level.fighter.position, level.fighter.position + new Vector3(0f, 2f, 0f), level.focus])
             {
                 Vector3 v = camera.WorldToViewportPoint(p);
-                Assert.True(v.Y > CameraFraming.SafeBottom - 0.03f && v.Y < CameraFraming.SafeTop + 0.03f && v.X > 0.03f && v.X < 0.97f,
+                Assert.True(v.Y > PlayArea.Portrait.bottom - 0.03f && v.Y < PlayArea.Portrait.top + 0.03f && v.X > 0.03f && v.X < 0.97f,
                     $"{name}: {p} shows at {v.X:0.00}, {v.Y:0.00}");
             }
         }

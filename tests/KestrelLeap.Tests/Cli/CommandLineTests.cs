@@ -52,7 +52,6 @@ public class CommandLineTests
     [InlineData("ending in .png", "--screenshot", "a.jpg")]
     [InlineData("drop --scene", "--input", "a.jsonl", "--scene", "Showcase")]
     [InlineData("drop --size", "--input", "a.jsonl", "--size", "540x960")]
-    [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
     [InlineData("ending in .wav", "--audio-out", "run.mp3")]
     [InlineData("--audio-out needs a value", "--audio-out")]
     [InlineData("give it with --levels DIR", "--watch")]

@@ -79,4 +79,30 @@ public class PadPlayTests : IDisposable
         using var againScope = again.engine.Enter();
         Assert.Equal(LandingOutcome.WON, Fighter().outcome);
     }
+
+    [Fact]
+    public void FromTheFirstStart_TheKeysAloneReachAWonLevelAndTheNext()
+    {
+        using GameSession session = NewSession("first");
+        var pad = new PadPointer(session.engine.input.source);
+        session.engine.input.source = pad;
+        session.Start(GameScenes.StartScene(session.engine));
+        var chosen = new List<string>();
+        int quiet = 0;
+        // A player who presses Confirm on whatever has the focus, or launches when the fighter stands ready (the
+        // marker's first place wins the first level), waiting a third of a second between presses.
+        bool reached = StepUntil(session, pad, Keyboard, () =>
+        {
+            if (GameManager.PlayerData.level == 1 && session.engine.activeScene.name == "Main1") return true;
+            if (++quiet < 20 || !(pad.aiming || pad.focus.focused is not null)) return false;
+            chosen.Add(pad.aiming ? "launch" : pad.focus.focused!.gameObject.name);
+            quiet = 0;
+            pad.next = Confirm;
+            session.Step(Frame, default, draw: null);
+            return false;
+        }, 3000);
+        Assert.True(reached, $"stuck after {string.Join(", ", chosen)} in {session.engine.activeScene.name}");
+        Assert.Equal(["TapToPlay", "launch", "NextButton"], chosen);
+        Assert.Equal(1, GameManager.StoredLevel());
+    }
 }
