@@ -63,7 +63,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $"'{path}' cannot be written: {error.Message}";
+            return $"'{path}' cannot be written: {WriteFaults.Describe(error)}";
         }
     }
 
