@@ -46,10 +46,10 @@ public static class Program
             stderr.WriteLine("Try 'kestrelleap --help'.");
             return ExitUsage;
         }
-        // Opening a window with no display server kills the process inside the native library: ask first.
-        if (!options.headless && !DisplayCheck.HasDisplay(environment))
+        // Opening a window with no display server that answers kills the process inside the native library: ask first.
+        if (!options.headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(noDisplay);
             return ExitUsage;
         }
         return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
