@@ -1,6 +1,6 @@
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Shows the newest log line on its label, so what a behaviour logs can be seen while playing. Lines from
 /// before the first frame (the program's own start-up notes) are left out.</summary>
