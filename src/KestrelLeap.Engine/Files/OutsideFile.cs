@@ -68,6 +68,30 @@ public static class OutsideFile
         return refusal is null ? new LimitedFileStream(opened!, limitBytes) : null;
     }
 
+    /// <summary>
+    /// Why the files of <paramref name="folder"/> cannot be looked at (it is not a folder, or it may not be listed),
+    /// or null when they can.
+    /// </summary>
+    public static string? FolderProblem(string folder)
+    {
+        try
+        {
+            FileKind kind = FileSystemCalls.KindAt(folder);
+            if (kind == FileKind.Missing) return "there is no such folder";
+            if (kind != FileKind.Directory) return "it is not a folder";
+            using IEnumerator<string> entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator();
+            entries.MoveNext();
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return error is UnauthorizedAccessException ? "it may not be read (permission denied)" : FileFaults.Describe(error);
+        }
+    }
+
+    /// <summary>The program's own sentence for a fault met while reading a file; never the exception's text.</summary>
+    public static string Describe(Exception error) => FileFaults.Describe(error);
+
     /// <summary>The sentence for a file past its reader's limit.</summary>
     public static string TooLarge(long limitBytes) => $"it is larger than {limitBytes} bytes, the most such a file may hold";
 

@@ -29,7 +29,7 @@ public static class TargetPrefab
     /// on the base; and the base's sides and underside never count as a landing.
     /// </summary>
     public static Target Build(string name, Vector3 top, float width, float thickness, Target.Type type, Target.FaceTowards direction,
-        bool withArrow, ThemePalette? theme = null)
+        bool withArrow, ThemePalette? theme = null, Transform? carrier = null)
     {
         GameTags.Register();
         float baseHeight = MathF.Max(thickness - PadMetres, 0.05f);
@@ -65,7 +65,23 @@ public static class TargetPrefab
             40, 7f, 0.14f, 1.1f, gravity: 1f, ParticleShape.Hemisphere);
         target.landingFx.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
         if (withArrow) target.arrow = Arrow(go.transform, grade);
+        if (carrier is not null) Carry(carrier, block, go, width, baseHeight);
         return target;
+    }
+
+    /// <summary>
+    /// A moving target rides its carrier: the base and the pad become kinematic bodies under it, so the carrier's
+    /// glide moves them by velocity and a landing meets a surface that moves as it looks.
+    /// </summary>
+    private static void Carry(Transform carrier, GameObject block, GameObject pad, float width, float baseHeight)
+    {
+        block.transform.SetParent(carrier, worldPositionStays: true);
+        pad.transform.SetParent(carrier, worldPositionStays: true);
+        foreach (GameObject part in (GameObject[])[block, pad])
+        {
+            Rigidbody rb = Shapes.Body(part, 50f * width * MathF.Max(baseHeight, PadMetres), kinematic: true);
+            rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ;
+        }
     }
 
     /// <summary>A faint column of the grade's light standing on the goal pad, so the goal reads from afar.</summary>

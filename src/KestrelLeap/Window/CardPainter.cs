@@ -19,6 +19,9 @@ internal readonly struct CardPainter
     /// <summary>Screen pixels per canvas unit.</summary>
     public readonly float scale;
 
+    /// <summary>The window overlays' own unit (a screen designed at 540 × 960) at this scale, for what they share (the focus ring).</summary>
+    public float overlayUnit => scale * Engine.Canvas.DefaultReferenceResolution.X / 540f;
+
     /// <summary>The middle of the card's top edge, in screen pixels (y down).</summary>
     private readonly Vector2 top;
 

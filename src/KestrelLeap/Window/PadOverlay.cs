@@ -34,8 +34,8 @@ internal static class PadOverlay
     {
         if (pad.device == InputDevice.Mouse) return;
         float unit = OverlayStyle.Unit(width, height);
-        engine.MakeCurrent();
-        if (pad.aiming && engine.GetSystem<RenderRegistry>().mainCamera is { } camera)
+        using var scope = engine.Enter();
+        if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
             DrawMarker(pad, renderer, camera, width, height, unit);
         else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
         DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);
@@ -72,8 +72,14 @@ internal static class PadOverlay
     private static void DrawFocus(RectTransform focused, int height, float unit)
     {
         KestrelLeap.Engine.Rect r = focused.GetScreenRect();
+        FocusRingAround(new Rectangle(r.x, height - r.yMax, r.width, r.height), unit);
+    }
+
+    /// <summary>The focus ring a little outside a box (window pixels, y down).</summary>
+    public static void FocusRingAround(Rectangle target, float unit)
+    {
         float pad = 10f * unit;
-        var box = new Rectangle(r.x - pad, height - r.yMax - pad, r.width + 2f * pad, r.height + 2f * pad);
+        var box = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2f * pad, target.Height + 2f * pad);
         float roundness = MathF.Min(1f, 40f * unit / MathF.Max(1f, MathF.Min(box.Width, box.Height)) * 2f);
         DrawRectangleRoundedLinesEx(box, roundness, 12, 12f * unit, RingShadow);
         DrawRectangleRoundedLinesEx(box, roundness, 12, 7f * unit, FocusRing);

@@ -1,4 +1,5 @@
 using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,17 +21,28 @@ internal sealed class PauseOverlay
     public const float ResumeFromTop = 310f, SettingsFromTop = 490f, QuitFromTop = 670f;
 
     private readonly FontSet fonts;
+    private readonly CardFocus focus = new();
 
     public PauseOverlay(FontSet fonts) => this.fonts = fonts;
 
-    public PauseChoice Draw(int width, int height, float scale)
+    /// <summary>The focus starts on Resume each time the card opens.</summary>
+    public void Opened() => focus.Reset();
+
+    /// <summary>Draws the card; returns what was chosen by a click, or by Confirm on the focused button.</summary>
+    public PauseChoice Draw(int width, int height, float scale, PadFrame keys, InputDevice device)
     {
+        focus.Take(keys, device, 3);
         var card = CardPainter.Begin(fonts, width, height, scale, Palette.Sky, "PAUSED");
         bool overResume = card.Button(ResumeFromTop, "RESUME", Palette.Mint);
         bool overSettings = card.Button(SettingsFromTop, "SETTINGS", Palette.Sky);
         bool overQuit = card.Button(QuitFromTop, "QUIT", Palette.Coral);
+        float unit = card.overlayUnit;
+        focus.Ring(0, card.Box(ResumeFromTop, CardStyle.ButtonSize), unit);
+        focus.Ring(1, card.Box(SettingsFromTop, CardStyle.ButtonSize), unit);
+        focus.Ring(2, card.Box(QuitFromTop, CardStyle.ButtonSize), unit);
         // Inside the card, so it never lands on the scene's own labels below it.
         card.Hint("Esc resumes");
+        if (keys.Pressed(PadButtons.Confirm)) return focus.index switch { 0 => PauseChoice.Resume, 1 => PauseChoice.Settings, _ => PauseChoice.Quit };
         if (!IsMouseButtonReleased(MouseButton.Left)) return PauseChoice.None;
         return overResume ? PauseChoice.Resume : overSettings ? PauseChoice.Settings : overQuit ? PauseChoice.Quit : PauseChoice.None;
     }

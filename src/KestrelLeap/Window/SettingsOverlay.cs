@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using Raylib_cs;
@@ -8,15 +9,26 @@ using static Raylib_cs.Raylib;
 namespace KestrelLeap.Window;
 
 /// <summary>
-/// The settings panel over the frozen game, reached from the menu's gear and from the pause screen: sound on/off,
-/// a volume slider, camera shake on/off and fullscreen on/off, each change kept at once (the slider when let go).
-/// Esc or Back closes it, back to where it was opened from.
+/// The settings card over the frozen game, in the result cards' look, reached from the menu's gear and from the
+/// pause card: sound on/off, a volume slider, camera shake on/off and fullscreen on/off, each change kept at once
+/// (the slider when let go). Esc or Back closes it, back to where it was opened from.
 /// </summary>
 internal sealed class SettingsOverlay
 {
+    /// <summary>The rows' and the Back button's centres below the card's top, in canvas units.</summary>
+    public const float FirstRowFromTop = 265f, RowStep = 110f, BackFromTop = 730f;
+
+    /// <summary>How far in from the card's sides the rows reach, in canvas units.</summary>
+    private const float RowInset = 70f;
+
+    private static readonly Vector2 PillSize = new(190f, 90f);
+    private static readonly Vector2 BarSize = new(330f, 24f);
+    private static readonly Vector2 BackSize = new(520f, 130f);
+
     private readonly FontSet fonts;
     private readonly SettingsStore store;
     private readonly Action click;
+    private readonly CardFocus focus = new();
     private bool dragging;
 
     public SettingsOverlay(FontSet fonts, SettingsStore store, Action click)
@@ -33,6 +45,7 @@ internal sealed class SettingsOverlay
 
     public void Open(bool fromPause)
     {
+        focus.Reset();
         isOpen = true;
         returnsToPause = fromPause;
     }
@@ -44,34 +57,33 @@ internal sealed class SettingsOverlay
         isOpen = false;
     }
 
-    /// <summary>The rows' and the Back button's centres below the card's top, in canvas units.</summary>
-    public const float FirstRowFromTop = 265f, RowStep = 110f, BackFromTop = 730f;
-
-    /// <summary>How far in from the card's sides the rows reach, in canvas units.</summary>
-    private const float RowInset = 70f;
-
-    private static readonly Vector2 PillSize = new(190f, 90f);
-    private static readonly Vector2 BarSize = new(330f, 24f);
-    private static readonly Vector2 BackSize = new(520f, 130f);
-
-    /// <summary>Draws the panel and applies what was clicked; true when Back was clicked.</summary>
-    public bool Draw(int width, int height, float scale)
+    /// <summary>Draws the card and applies what was clicked or chosen with the keys (Up and Down pick a row, Confirm
+    /// or Left/Right change it); true when Back was chosen.</summary>
+    public bool Draw(int width, int height, float scale, PadFrame keys, InputDevice device)
     {
+        focus.Take(keys, device, 5);
+        bool change = keys.Pressed(PadButtons.Confirm) || keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right);
         var card = CardPainter.Begin(fonts, width, height, scale, Palette.Sky, "SETTINGS");
         GameSettings s = store.current;
         bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (Toggle(card, "Sound", s.sound, FirstRowFromTop) && released)
+        if (Toggle(card, "Sound", s.sound, RowFromTop(0)) && released || Chosen(0, change))
         {
             store.SetSound(!s.sound);
             click();
         }
-        VolumeSlider(card, s.volume, FirstRowFromTop + RowStep);
-        if (Toggle(card, "Camera shake", s.cameraShake, FirstRowFromTop + 2 * RowStep) && released)
+        VolumeSlider(card, s.volume, RowFromTop(1));
+        if (focus.index == 1 && !dragging && (keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right)))
+        {
+            float stepTo = MathF.Round(s.volume * 10f) / 10f + (keys.Pressed(PadButtons.Right) ? 0.1f : -0.1f);
+            store.SetVolume(Math.Clamp(stepTo, 0f, 1f));
+            click(); // heard at the new volume
+        }
+        if (Toggle(card, "Camera shake", s.cameraShake, RowFromTop(2)) && released || Chosen(2, change))
         {
             store.SetCameraShake(!s.cameraShake);
             click();
         }
-        if (Toggle(card, "Fullscreen", s.fullscreen, FirstRowFromTop + 3 * RowStep) && released)
+        if (Toggle(card, "Fullscreen", s.fullscreen, RowFromTop(3)) && released || Chosen(3, change))
         {
             store.SetFullscreen(!s.fullscreen);
             click();
@@ -79,10 +91,17 @@ internal sealed class SettingsOverlay
         bool overBack = card.Button(BackFromTop, "BACK", Palette.Sky, BackSize, 64f);
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
         card.Hint("Esc goes back");
-        bool leave = released && overBack && !dragging;
+        float unit = card.overlayUnit;
+        for (int i = 0; i < 4; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - RowInset, PillSize.Y + 16f)), unit);
+        focus.Ring(4, card.Box(BackFromTop, BackSize), unit);
+        bool leave = released && overBack && !dragging || Chosen(4, keys.Pressed(PadButtons.Confirm));
         if (leave) click();
         return leave;
     }
+
+    private static float RowFromTop(int row) => FirstRowFromTop + row * RowStep;
+
+    private bool Chosen(int row, bool pressed) => pressed && focus.index == row && !dragging;
 
     private static float RowLeft => -CardStyle.Size.X / 2f + RowInset;
 
@@ -93,7 +112,6 @@ internal sealed class SettingsOverlay
     {
         card.TextFrom(name, card.At(fromTop, RowLeft), CardStyle.LineFontSize);
         float pillAt = RowRight - PillSize.X / 2f;
-        // The pill is a button of its own size, placed off the card's middle.
         Rectangle pill = card.Box(fromTop, PillSize, pillAt);
         bool over = CheckCollisionPointRec(GetMousePosition(), pill);
         Raylib_cs.Color fill = (on ? Palette.Mint : Palette.Cloud).ToRaylib();

@@ -46,6 +46,9 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>The keys and pads as the game reads them this frame.</summary>
     private PadFrame padFrame;
 
+    /// <summary>The device used last, for the window's own cards (the game keeps its own while it runs).</summary>
+    private InputDevice device = InputDevice.Mouse;
+
     /// <summary>This frame's drawing so far: its milliseconds, and whether the session drew it.</summary>
     private double drawMs;
     private bool drawn;
@@ -90,6 +93,7 @@ internal sealed class WindowLoop : IDisposable
             keys.Read();
             desk.Observe();
             padFrame = padReader.Read(keys);
+            if (padFrame.device is { } used) device = used;
             OpenRequestedSettings();
             HandleKeys();
             bool screenshotKey = keys.Pressed(KeyboardKey.F12);
@@ -128,7 +132,11 @@ internal sealed class WindowLoop : IDisposable
                 settingsPanel.Close();
                 paused = settingsPanel.returnsToPause;
             }
-            else paused = !paused;
+            else
+            {
+                paused = !paused;
+                if (paused) pauseCard.Opened();
+            }
             if (!paused) mouse.Swallow();
         }
         if (keys.Pressed(KeyboardKey.F11)) store.SetFullscreen(!store.current.fullscreen);
@@ -162,7 +170,7 @@ internal sealed class WindowLoop : IDisposable
 
     private void DrawSettingsPanel()
     {
-        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), CardScale())) return;
+        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device)) return;
         settingsPanel.Close();
         paused = settingsPanel.returnsToPause;
         if (!paused) mouse.Swallow();
@@ -170,7 +178,7 @@ internal sealed class WindowLoop : IDisposable
 
     private void DrawPauseCard()
     {
-        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), CardScale());
+        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device);
         if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
         if (choice == PauseChoice.Resume)
         {
@@ -255,8 +263,9 @@ internal sealed class WindowLoop : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
-            return e.Message;
+            string reason = WriteFaults.Describe(e);
+            Log.Error($"screenshot '{Path.GetFullPath(path)}' could not be written: {reason}");
+            return reason;
         }
     }
 
