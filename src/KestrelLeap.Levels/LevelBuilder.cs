@@ -138,6 +138,7 @@ public static class LevelBuilder
         framer.fighter = fighter;
         framer.tracker = tracker;
         framer.focusReach = FocusReach(level);
+        framer.hintApex = HintArc.For(level.fighter.position, level.focus, level.fighter.facing).apex;
         framer.PlaceNow();
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
     }

@@ -1,5 +1,6 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Testing;
 
 namespace KestrelLeap.Levels.Tests;
 
@@ -13,7 +14,7 @@ public class LevelAllocationTests
     public void LostLevel_WhileTheGunsFire_FramesAllocateNothingAfterWarmUp(string scene)
     {
         using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).miss]);
-        s.host.engine.MakeCurrent();
+        using var scope = s.host.engine.Enter();
         // The test recorders keep every request in a growing list; the game's own services keep nothing.
         Services.Current.haptics = new SilentHaptics();
         Services.Current.audio = new SilentAudio();
@@ -25,12 +26,9 @@ public class LevelAllocationTests
         int shotsBefore = guns.Sum(static g => g.shotCount);
 
         int framesWithBullets = 0;
-        long allocated = 0;
-        for (int frame = 0; frame < 90; frame++)
+        void Frame()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             s.host.RunFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             foreach (Bullet b in bullets)
                 if (b.gameObject.activeInHierarchy)
                 {
@@ -38,9 +36,9 @@ public class LevelAllocationTests
                     break;
                 }
         }
+        SteadyAllocations.AssertNone($"{scene} under fire", Frame, framesPerWindow: 30, windows: 3);
 
         int shots = guns.Sum(static g => g.shotCount) - shotsBefore;
         Assert.True(shots >= 10 && framesWithBullets >= 30, $"{shots} shots, {framesWithBullets} of 90 frames with a bullet in flight");
-        Assert.Equal(0, allocated);
     }
 }

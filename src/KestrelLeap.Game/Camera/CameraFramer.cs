@@ -26,12 +26,15 @@ public sealed class CameraFramer : Behaviour
     /// <summary>Half the width of the next target's top, with room for who stands on it.</summary>
     public float focusReach = 0.8f;
 
+    /// <summary>The top of the arc the opening hint traces: kept in view while the hint shows.</summary>
+    public Vector3? hintApex;
+
     /// <summary>Where the rig comes to rest: the opening framing is made for it.</summary>
     public Transform? tracker;
 
     [NonSerialized] private Framing current;
     [NonSerialized] private bool placed;
-    private readonly Vector3[] keep = new Vector3[6];
+    private readonly Vector3[] keep = new Vector3[7];
 
     /// <summary>The framing the camera stands at now.</summary>
     public Framing framing => current;
@@ -100,6 +103,8 @@ public sealed class CameraFramer : Behaviour
         Vector3 focus = f.firstEnemy!.position;
         keep[4] = focus + new Vector3(-focusReach, -0.3f, 0f);
         keep[5] = focus + new Vector3(focusReach, 2.6f, 0f);
+        // The hint's dots ride a little over its arc; with no hint showing the point repeats the focus.
+        keep[6] = hintApex is { } apex && f.arrow is { activeSelf: true } ? apex + new Vector3(0f, 0.5f, 0f) : keep[5];
         EngineContext engine = EngineContext.Current;
         Transform cam = mainCamera!.transform;
         Quaternion cameraRotation = transform.rotation * cam.localRotation;

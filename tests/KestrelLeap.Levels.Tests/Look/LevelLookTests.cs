@@ -90,3 +90,30 @@ public class LevelFeedbackTests
         Assert.False(s.fighter.racerCamera.Follow);
     }
 }
+
+/// <summary>The HUD keeps out of the play area at every shape: its plates sit in the bands the camera frames between.</summary>
+public class HudShapeTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(2520, 1080)]
+    public void ThePlatesOfTheOpeningFrame_StayInTheBands_AndTheirTypeIsAtLeast12Pixels(int width, int height)
+    {
+        using var s = LevelSession.OnScreen("Main16", width, height);
+        s.host.RunSeconds(2.2f);
+        PlayArea area = PlayArea.For(width, height);
+        foreach (string name in (string[])["HintBanner", "TapToPlay", "Title", "SubtitlePlate", "ProgressPlate"])
+        {
+            Transform t = GameObject.Find(name)!.transform;
+            RectTransform rect = t.GetComponent<RectTransform>()!;
+            float scale = t.lossyScale.Y, half = rect.sizeDelta.Y * 0.5f * scale;
+            float low = (t.position.Y - half) / height, high = (t.position.Y + half) / height;
+            Assert.True(high <= area.bottom + 0.005f || low >= area.top - 0.005f,
+                $"{name} spans {low:0.000}..{high:0.000} of the height at {width}x{height}, into the play area {area.bottom}..{area.top}");
+        }
+        foreach (Text text in GameObject.FindObjectsOfType<Text>())
+            if (text.isActiveAndEnabled && text.text.Length > 0)
+                Assert.True(text.fontSize * text.transform.lossyScale.Y >= 12f, $"'{text.text}' is {text.fontSize * text.transform.lossyScale.Y:0.0} px");
+    }
+}
