@@ -111,7 +111,7 @@ public sealed partial class Control : Behaviour
         GameManager.UI?.ShowArc(false);
         hand?.gameObject.SetActive(true);
         PlayerData? record = GameManager.PlayerData;
-        if (record is { tutorial: true })
+        if (record is { tutorial: true } && GameManager.practiceLevel is null) // practice never writes the save
         {
             record.tutorial = false;
             GameManager.Save();

@@ -1,0 +1,40 @@
+using KestrelLeap.Engine;
+
+namespace KestrelLeap.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The practice in progress: which level of the cycle, and whether its last ending was a win.</summary>
+    private sealed class PracticeState
+    {
+        public int? level;
+        public bool lastWon;
+    }
+
+    private static PracticeState practice => EngineContext.Current.State<PracticeState>();
+
+    /// <summary>The level of the cycle being played as practice, or none in the cycle itself.</summary>
+    public static int? practiceLevel => practice.level;
+
+    /// <summary>
+    /// Plays a level of the cycle again as practice: its ending shows its card as ever, but the saved level, the save
+    /// file and the place in the cycle stay as they were. A loss's RETRY (and R) opens it again; a win's NEXT goes
+    /// back to the saved level.
+    /// </summary>
+    public static void Practise(int cycleLevel)
+    {
+        if (cycleLevel < 0 || cycleLevel >= LevelScenes.Count) throw new ArgumentOutOfRangeException(nameof(cycleLevel));
+        practice.level = cycleLevel;
+        practice.lastWon = false;
+        SceneManager.LoadScene(LevelScenes.NameFor(cycleLevel));
+    }
+
+    /// <summary>The scene the cards and a retry open: the practised level after a practice loss, else the saved level's
+    /// (which ends a practice).</summary>
+    private static string NextSceneName()
+    {
+        if (practice.level is { } level && !practice.lastWon) return LevelScenes.NameFor(level);
+        practice.level = null;
+        return LevelScenes.NameFor(PlayerData.level);
+    }
+}
