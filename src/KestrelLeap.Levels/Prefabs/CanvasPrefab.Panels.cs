@@ -21,6 +21,7 @@ public static partial class CanvasPrefab
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
+        BuildMapButton(panel, menu);
 
         Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
