@@ -78,13 +78,13 @@ public sealed class ParticleSystem : Behaviour
 
     public override void OnEnable()
     {
-        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
         if (playOnAwake) PlaySelf();
     }
 
     public override void OnDisable()
     {
-        EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
         StopSelf(clear: true);
     }
 
