@@ -11,7 +11,7 @@ public sealed partial class GameManager
         public bool lastWon;
     }
 
-    private static PracticeState practice => EngineContext.Current.State<PracticeState>();
+    private static PracticeState practice => EngineContext.Current.registry.Get<GameManager, PracticeState>();
 
     /// <summary>The level of the cycle being played as practice, or none in the cycle itself.</summary>
     public static int? practiceLevel => practice.level;
