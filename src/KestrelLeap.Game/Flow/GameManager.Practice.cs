@@ -4,17 +4,8 @@ namespace KestrelLeap.Game;
 
 public sealed partial class GameManager
 {
-    /// <summary>The practice in progress: which level of the cycle, and whether its last ending was a win.</summary>
-    private sealed class PracticeState
-    {
-        public int? level;
-        public bool lastWon;
-    }
-
-    private static PracticeState practice => EngineContext.Current.registry.Get<GameManager, PracticeState>();
-
     /// <summary>The level of the cycle being played as practice, or none in the cycle itself.</summary>
-    public static int? practiceLevel => practice.level;
+    public static int? practiceLevel => shared.practiceLevel;
 
     /// <summary>
     /// Plays a level of the cycle again as practice: its ending shows its card as ever, but the saved level, the save
@@ -24,8 +15,8 @@ public sealed partial class GameManager
     public static void Practise(int cycleLevel)
     {
         if (cycleLevel < 0 || cycleLevel >= LevelScenes.Count) throw new ArgumentOutOfRangeException(nameof(cycleLevel));
-        practice.level = cycleLevel;
-        practice.lastWon = false;
+        shared.practiceLevel = cycleLevel;
+        shared.practiceLastWon = false;
         SceneManager.LoadScene(LevelScenes.NameFor(cycleLevel));
     }
 
@@ -33,8 +24,8 @@ public sealed partial class GameManager
     /// (which ends a practice).</summary>
     private static string NextSceneName()
     {
-        if (practice.level is { } level && !practice.lastWon) return LevelScenes.NameFor(level);
-        practice.level = null;
+        if (shared.practiceLevel is { } level && !shared.practiceLastWon) return LevelScenes.NameFor(level);
+        shared.practiceLevel = null;
         return LevelScenes.NameFor(PlayerData.level);
     }
 }

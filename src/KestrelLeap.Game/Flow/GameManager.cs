@@ -30,6 +30,10 @@ public sealed partial class GameManager : Behaviour
         public bool winner;
         public int tries;
         public bool lastSaveFailed;
+
+        /// <summary>The level of the cycle being practised, and whether its last ending was a win.</summary>
+        public int? practiceLevel;
+        public bool practiceLastWon;
     }
 
     private static Shared shared => EngineContext.Current.registry.Get<GameManager, Shared>();
@@ -117,7 +121,7 @@ public sealed partial class GameManager : Behaviour
         if (practiceLevel is not null)
         {
             // Practice: the card and its sound as ever, and nothing kept (no level, no save, no stage event).
-            practice.lastWon = success;
+            shared.practiceLastWon = success;
             if (success) PlayConfetti();
             UI.SwitchScreen(success ? UIManager.Screen.LEVEL_COMPLETE_PANEL : UIManager.Screen.LEVEL_FAILED_PANEL);
             GameAudio.Play(success ? SoundCue.LevelComplete : SoundCue.LevelFailed);
@@ -159,7 +163,7 @@ public sealed partial class GameManager : Behaviour
     public static string RetryScene(string openScene)
     {
         if (!(Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene))) return openScene;
-        if (practiceLevel is not null) practice.lastWon = false; // R in practice tries the practised level again
+        if (practiceLevel is not null) shared.practiceLastWon = false; // R in practice tries the practised level again
         return NextSceneName();
     }
 }
