@@ -24,6 +24,7 @@ public static partial class CanvasPrefab
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
+        BuildMapButton(panel, menu);
 
         Image tapPill = Lying(Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill),
             UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(480f, 104f)));
