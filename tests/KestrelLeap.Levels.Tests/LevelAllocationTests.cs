@@ -1,5 +1,6 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Testing;
 
 namespace KestrelLeap.Levels.Tests;
 
@@ -13,24 +14,21 @@ public class LevelAllocationTests
     public void LostLevel_WhileTheGunsFire_FramesAllocateNothingAfterWarmUp(string scene)
     {
         using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).miss]);
-        s.host.engine.MakeCurrent();
+        using var scope = s.host.engine.Enter();
         // The test recorders keep every request in a growing list; the game's own services keep nothing.
         Services.Current.haptics = new SilentHaptics();
         Services.Current.audio = new SilentAudio();
         Assert.True(s.RunUntilLastFlightDecided(20f), "the careless stroke never came down");
         Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
-        s.host.RunSeconds(3.5f); // every pooled bullet has flown once, the failed panel is up
+        s.host.RunSeconds(4f); // every pooled bullet has flown once, the physics' contact store has grown to a volley's, the failed panel is up
         Bullet[] bullets = GameObject.FindObjectsOfType<Bullet>(includeInactive: true);
         Gun[] guns = GameObject.FindObjectsOfType<Gun>();
         int shotsBefore = guns.Sum(static g => g.shotCount);
 
         int framesWithBullets = 0;
-        long allocated = 0;
-        for (int frame = 0; frame < 90; frame++)
+        void Frame()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             s.host.RunFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             foreach (Bullet b in bullets)
                 if (b.gameObject.activeInHierarchy)
                 {
@@ -38,10 +36,10 @@ public class LevelAllocationTests
                     break;
                 }
         }
+        SteadyAllocations.AssertNone($"{scene} under fire", Frame, framesPerWindow: 30, windows: 3);
 
         int shots = guns.Sum(static g => g.shotCount) - shotsBefore;
         Assert.True(shots >= 10 && framesWithBullets >= 30, $"{shots} shots, {framesWithBullets} of 90 frames with a bullet in flight");
-        Assert.Equal(0, allocated);
     }
 
     /// <summary>
@@ -56,7 +54,7 @@ public class LevelAllocationTests
     public void WonLevel_ItsEnding_AllocatesOnlyTheSavesText(string scene)
     {
         using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).win]);
-        s.host.engine.MakeCurrent();
+        using var scope = s.host.engine.Enter();
         Services.Current.haptics = new SilentHaptics();
         Services.Current.audio = new SilentAudio();
         Assert.True(s.RunUntilLastFlightDecided(), $"{scene}: the winning strokes never came down");

@@ -82,13 +82,13 @@ public sealed class ParticleSystem : Behaviour
         // at a level's end made 52 KB then).
         EnsureBuffer();
         if (burstsFired.Length != bursts.Length) burstsFired = new int[bursts.Length];
-        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
         if (playOnAwake) PlaySelf();
     }
 
     public override void OnDisable()
     {
-        EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
         StopSelf(clear: true);
     }
 

@@ -58,7 +58,7 @@ public sealed partial class GameManager
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Save file '{filePath}' could not be cleared: {error.Message}");
+            Log.Warning($"Save file '{filePath}' could not be cleared: {WriteFaults.Describe(error)}");
         }
     }
 }

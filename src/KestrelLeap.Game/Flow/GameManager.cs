@@ -32,7 +32,7 @@ public sealed partial class GameManager : Behaviour
         public bool lastSaveFailed;
     }
 
-    private static Shared shared => EngineContext.Current.State<Shared>();
+    private static Shared shared => EngineContext.Current.registry.Get<GameManager, Shared>();
 
     public static Status status
     {

@@ -15,14 +15,18 @@ public static partial class CanvasPrefab
         Transform panel = menu.transform;
 
         // The top band: title, tagline and the level strip; the bottom band: the call to play. The middle is the level's.
-        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(900f, 130f)), 116f);
-        Image tagPlate = Decoration(panel, "SubtitlePlate", UiPlace.At(Anchor.Top, new Vector2(0f, -262f), new Vector2(720f, 64f)), Palette.Plate, Pill);
+        // Lying, the top band is thin: title and tagline close under the edge, the level strip in the bottom-left corner.
+        Lying(Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(900f, 130f)), 116f),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -62f), new Vector2(900f, 130f)), 0.85f);
+        Image tagPlate = Lying(Decoration(panel, "SubtitlePlate", UiPlace.At(Anchor.Top, new Vector2(0f, -262f), new Vector2(720f, 64f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(720f, 64f)));
         UiBuilder.Label(tagPlate.transform, "Subtitle", "Draw the arc. Stick the landing.", UiPlace.Fill, 42f, Color.white);
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
 
-        Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
+        Image tapPill = Lying(Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(480f, 104f)));
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
         tapPill.gameObject.AddComponent<Focusable>().preferred = true; // keys and pads start the level from here
         tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
@@ -38,8 +42,8 @@ public static partial class CanvasPrefab
         ui.slider = progress;
 
         // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends.
-        ui.swipeToTxt = Pinned(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f));
+        ui.swipeToTxt = Pinned(Lying(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f), UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(900f, 110f))));
     }
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)
@@ -112,7 +116,8 @@ public static partial class CanvasPrefab
     /// <summary>Five level markers: done, current and to come, numbered for the block of five that holds the level.</summary>
     private static ProgressUI BuildProgressStrip(Transform panel)
     {
-        Image plate = Decoration(panel, "ProgressPlate", UiPlace.At(Anchor.Top, new Vector2(0f, -365f), new Vector2(700f, 104f)), Palette.Plate, Pill);
+        Image plate = Lying(Decoration(panel, "ProgressPlate", UiPlace.At(Anchor.Top, new Vector2(0f, -365f), new Vector2(700f, 104f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.BottomLeft, new Vector2(300f, 72f), new Vector2(700f, 104f)), 0.7f);
         RectTransform strip = UiBuilder.Element(plate.transform, "ProgressStrip", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(640f, 100f)));
         ProgressUI progress = strip.gameObject.AddComponent<ProgressUI>();
         progress.green = Sprite.Circle.Tinted(Palette.Mint, "MarkerDone");

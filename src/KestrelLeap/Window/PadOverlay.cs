@@ -34,8 +34,8 @@ internal static class PadOverlay
     {
         if (pad.device == InputDevice.Mouse) return;
         float unit = OverlayStyle.Unit(width, height);
-        engine.MakeCurrent();
-        if (pad.aiming && engine.GetSystem<RenderRegistry>().mainCamera is { } camera)
+        using var scope = engine.Enter();
+        if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
             DrawMarker(pad, renderer, camera, width, height, unit);
         else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
         DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);

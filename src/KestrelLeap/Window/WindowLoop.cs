@@ -239,8 +239,9 @@ internal sealed class WindowLoop : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
-            return e.Message;
+            string reason = WriteFaults.Describe(e);
+            Log.Error($"screenshot '{Path.GetFullPath(path)}' could not be written: {reason}");
+            return reason;
         }
     }
 
