@@ -41,4 +41,35 @@ public class LevelAllocationTests
         int shots = guns.Sum(static g => g.shotCount) - shotsBefore;
         Assert.True(shots >= 10 && framesWithBullets >= 30, $"{shots} shots, {framesWithBullets} of 90 frames with a bullet in flight");
     }
+
+    /// <summary>
+    /// A won level's ending (slow motion, confetti, the save, the won panel) allocates nothing of the engine's or the
+    /// game's but the one frame that saves and shows the panel, which makes the save's text. The physics library
+    /// still grows its own contact bookkeeping a little as the dead guards fall (a few KB over the ending), counted
+    /// apart here and in the levels benchmark.
+    /// </summary>
+    [Theory]
+    [InlineData("Main0")]
+    [InlineData("Main43")]
+    public void WonLevel_ItsEnding_AllocatesOnlyTheSavesText(string scene)
+    {
+        using var s = new LevelSession(scene, [.. LevelSolutions.For(scene).win]);
+        using var scope = s.host.engine.Enter();
+        Services.Current.haptics = new SilentHaptics();
+        Services.Current.audio = new SilentAudio();
+        Assert.True(s.RunUntilLastFlightDecided(), $"{scene}: the winning strokes never came down");
+        Assert.Equal(LandingOutcome.WON, s.fighter.outcome);
+        s.host.RunFrames(2); // the landing's own frame: joints rebuilt, the panel's words set
+        var allocating = new List<(int frame, long bytes)>();
+        for (int frame = 0; frame < 300; frame++) // slow motion, confetti, the save, the won panel
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread() - s.host.engine.physicsLibraryBytes;
+            s.host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - s.host.engine.physicsLibraryBytes - before;
+            if (bytes != 0) allocating.Add((frame, bytes));
+        }
+        Assert.True(GameManager.StoredLevel() > 0, $"{scene}: the ending never saved");
+        Assert.True(allocating.Count == 1 && allocating[0].bytes < 4096,
+            $"{scene}: the ending allocated in frames {string.Join(", ", allocating)}");
+    }
 }

@@ -98,6 +98,10 @@ public sealed class EngineContext
     /// <summary>Stopwatch ticks spent in the physics step since the engine started (benchmarks read the share).</summary>
     public long physicsStepTicks { get; private set; }
 
+    /// <summary>Bytes allocated inside the physics library's own step since the engine started (the rest of the
+    /// frame is the engine's and the game's; allocation tests tell the two apart).</summary>
+    public long physicsLibraryBytes => (physics as PhysicsSystem)?.solverAllocatedBytes ?? 0;
+
     /// <summary>This engine's system of type <typeparamref name="T"/> (a class with frame hooks), made on first use.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {

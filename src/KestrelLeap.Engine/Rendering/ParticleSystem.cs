@@ -78,6 +78,10 @@ public sealed class ParticleSystem : Behaviour
 
     public override void OnEnable()
     {
+        // The buffers are made when the effect comes into the scene, not in the frame it first plays (confetti
+        // at a level's end made 52 KB then).
+        EnsureBuffer();
+        if (burstsFired.Length != bursts.Length) burstsFired = new int[bursts.Length];
         EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
         if (playOnAwake) PlaySelf();
     }

@@ -31,13 +31,13 @@ public sealed partial class Control
         {
             case LandingOutcome.CONTINUED:
                 ShowLegDone(++legsDone);
-                StartCoroutine(ShowCompliment(0.3f, 1f));
+                StartCoroutine(ShowCompliment(HopComplimentDelay, HopComplimentShown));
                 break;
             case LandingOutcome.WON:
                 ShowLegDone(legs);
                 if (resultTxt is not null) resultTxt.text = target!.Result();
                 ShowRandomSprite(show: false);
-                StartCoroutine(ShowCompliment(1f, 1.5f));
+                StartCoroutine(ShowCompliment(WinComplimentDelay, WinComplimentShown));
                 break;
         }
     }
@@ -56,11 +56,17 @@ public sealed partial class Control
             Tween.To(fadePanel, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds);
     }
 
-    private IEnumerator ShowCompliment(float delay, float removeDelay)
+    // The compliment's waits are made once: a wait made in the ending would be its only allocation.
+    private static readonly WaitForSeconds HopComplimentDelay = new(0.3f);
+    private static readonly WaitForSeconds HopComplimentShown = new(1f);
+    private static readonly WaitForSeconds WinComplimentDelay = new(1f);
+    private static readonly WaitForSeconds WinComplimentShown = new(1.5f);
+
+    private IEnumerator ShowCompliment(WaitForSeconds delay, WaitForSeconds shown)
     {
-        yield return new WaitForSeconds(delay);
+        yield return delay;
         ShowRandomSprite(show: true);
-        yield return new WaitForSeconds(removeDelay);
+        yield return shown;
         resultImg?.gameObject.SetActive(false);
     }
 
