@@ -93,7 +93,7 @@ public static class LevelBuilder
         Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
         Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;
         Transform? panFrom = level.panFrom is { } pan ? Shapes.Empty("PanFrom", null, pan).transform : null;
-        RacerCamera camera = WorldPieces.CameraRig(frame.cameraRig, frame.camera, Framed(level), tracker, level.sky);
+        RacerCamera camera = WorldPieces.CameraRig(frame.cameraRig, frame.camera, level.camera, tracker, level.sky);
         LevelOverlay.Built overlay = LevelOverlay.Build(frame.ui.transform, level.hint);
 
         Control fighter = FighterPrefab.Build(level.fighter.position);
@@ -133,6 +133,13 @@ public static class LevelBuilder
         frame.manager.racerCamera = camera;
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
             level.camera.verticalX);
+        CameraFramer framer = camera.gameObject.AddComponent<CameraFramer>();
+        framer.mainCamera = frame.camera;
+        framer.fighter = fighter;
+        framer.tracker = tracker;
+        framer.focusReach = FocusReach(level);
+        framer.hintApex = HintArc.For(level.fighter.position, level.focus, level.fighter.facing).apex;
+        framer.PlaceNow();
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
     }
 
@@ -197,28 +204,14 @@ public static class LevelBuilder
         placement.arcApex = arc.apex;
     }
 
-    /// <summary>The level's camera with its height and distance chosen so the fighter and the first target (and
-    /// what stands on it) are in the play area between the HUD's bands.</summary>
-    private static CameraDefinition Framed(LevelDefinition level)
+    /// <summary>How far to each side of the focus the camera keeps in view: all of a target's top when the focus is
+    /// a target, and whoever stands on it.</summary>
+    private static float FocusReach(LevelDefinition level)
     {
-        Vector3 feet = level.fighter.position;
-        Vector3 tracker = Control.TrackerPosition(feet + new Vector3(0f, 1f, 0f), level.focus, level.direction, level.camera.verticalX);
-        // The focus is most often a target: keep all of its top, and whoever stands on it, in view.
         float reach = 0.8f;
         foreach (TargetDefinition t in level.targets)
             if (Vector3.Distance(t.position, level.focus) < 0.01f) reach = t.width * 0.5f + t.rim + 0.4f;
-        Vector3[] keep =
-        [
-            feet + new Vector3(-0.6f, -0.3f, 0f), feet + new Vector3(0.6f, 2.4f, 0f),
-            level.focus + new Vector3(-reach, -0.3f, 0f), level.focus + new Vector3(reach, 2.6f, 0f),
-        ];
-        (float height, float distance) = CameraFraming.Fit(tracker, level.camera, keep);
-        CameraDefinition c = level.camera;
-        return new CameraDefinition
-        {
-            distance = distance, height = height, pitchDegrees = c.pitchDegrees, fieldOfView = c.fieldOfView,
-            smoothSeconds = c.smoothSeconds, verticalX = c.verticalX,
-        };
+        return reach;
     }
 
     private static Enemy BuildEnemy(EnemyDefinition e, Dictionary<string, GameObject> obstacles)

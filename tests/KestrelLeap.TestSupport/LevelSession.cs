@@ -15,9 +15,11 @@ public sealed class LevelSession : IDisposable
     {
     }
 
-    private LevelSession(string scene, PlayerData? saved, string[] strokes, LevelDefinition? level = null)
+    private LevelSession(string scene, PlayerData? saved, string[] strokes, LevelDefinition? level = null,
+        (int width, int height)? screen = null)
     {
         world = GameWorld.WithScenes();
+        if (screen is { } size) (host.engine.screenWidth, host.engine.screenHeight) = size;
         LevelCatalogue.RegisterLevels(host.engine);
         if (level is not null) LevelCatalogue.RegisterLevel(host.engine, level);
         if (saved is not null) world.SaveRecord(saved);
@@ -25,6 +27,10 @@ public sealed class LevelSession : IDisposable
         host.engine.input.source = input;
         host.Load(scene);
     }
+
+    /// <summary>A level on a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static LevelSession OnScreen(string scene, int width, int height, params string[] strokes) =>
+        new(scene, null, strokes, screen: (width, height));
 
     /// <summary>A level of the test's own, its file text read as the scene <paramref name="scene"/> ("MainN").</summary>
     public static LevelSession OfText(string scene, string levelText, params string[] strokes) =>

@@ -35,8 +35,9 @@ internal static class GameWindow
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         using var strayFiles = new StrayFileFolder();
         InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
+        WindowIcon.Apply(AppContext.BaseDirectory);
         strayFiles.Restore();
-        SettingsStore store = session.engine.GetSystem<SettingsStore>();
+        SettingsStore store = session.engine.registry.Get<SettingsStore>();
         bool sizeDecided = options.sizeGiven || plan.replay is not null;
         WindowDesk desk = WindowDesk.Place(store.current.window,
             sizeDecided ? (session.engine.screenWidth, session.engine.screenHeight) : null);

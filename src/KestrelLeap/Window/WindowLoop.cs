@@ -30,6 +30,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly SceneRenderer renderer;
     private readonly PauseOverlay pauseCard;
     private readonly SettingsOverlay settingsPanel;
+    private readonly ScreenshotToast toast;
     private readonly MouseInput mouse;
     private readonly FrameLimiter limiter = new();
     private readonly KeyPresses keys = new();
@@ -44,6 +45,9 @@ internal sealed class WindowLoop : IDisposable
 
     /// <summary>The keys and pads as the game reads them this frame.</summary>
     private PadFrame padFrame;
+
+    /// <summary>The device used last, for the window's own cards (the game keeps its own while it runs).</summary>
+    private InputDevice device = InputDevice.Mouse;
 
     /// <summary>This frame's drawing so far: its milliseconds, and whether the session drew it.</summary>
     private double drawMs;
@@ -67,6 +71,7 @@ internal sealed class WindowLoop : IDisposable
         if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
         pauseCard = new PauseOverlay(fonts);
         settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
+        toast = new ScreenshotToast(fonts);
         mouse = new MouseInput();
         // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
         pollEvents = () =>
@@ -88,6 +93,7 @@ internal sealed class WindowLoop : IDisposable
             keys.Read();
             desk.Observe();
             padFrame = padReader.Read(keys);
+            if (padFrame.device is { } used) device = used;
             OpenRequestedSettings();
             HandleKeys();
             bool screenshotKey = keys.Pressed(KeyboardKey.F12);
@@ -126,7 +132,11 @@ internal sealed class WindowLoop : IDisposable
                 settingsPanel.Close();
                 paused = settingsPanel.returnsToPause;
             }
-            else paused = !paused;
+            else
+            {
+                paused = !paused;
+                if (paused) pauseCard.Opened();
+            }
             if (!paused) mouse.Swallow();
         }
         if (keys.Pressed(KeyboardKey.F11)) store.SetFullscreen(!store.current.fullscreen);
@@ -145,14 +155,22 @@ internal sealed class WindowLoop : IDisposable
         renderer.Draw(session.engine, (0f, 0f), showColliders);
         if (paused && settingsPanel.isOpen) DrawSettingsPanel();
         else if (paused) DrawPauseCard();
-        if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+        if (screenshotKey) SaveKeyScreenshot();
+        DrawToast();
         EndDrawing();
         limiter.Wait(session.engine.targetFrameRate); // the overlay reads raylib's own edges
     }
 
+    /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
+    private float CardScale()
+    {
+        return GameObject.FindObjectOfType<Canvas>()?.scaleFactor
+            ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+    }
+
     private void DrawSettingsPanel()
     {
-        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight())) return;
+        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device)) return;
         settingsPanel.Close();
         paused = settingsPanel.returnsToPause;
         if (!paused) mouse.Swallow();
@@ -160,7 +178,7 @@ internal sealed class WindowLoop : IDisposable
 
     private void DrawPauseCard()
     {
-        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight());
+        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device);
         if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
         if (choice == PauseChoice.Resume)
         {
@@ -186,6 +204,7 @@ internal sealed class WindowLoop : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         TakeScreenshots(screenshotKey);
+        DrawToast();
         EndDrawing();
         RecordTimes(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
         limiter.Wait(session.engine.targetFrameRate, pollEvents);
@@ -208,7 +227,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>F12's numbered screenshot, and --screenshot's on the run's last frame.</summary>
     private void TakeScreenshots(bool screenshotKey)
     {
-        if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+        if (screenshotKey) SaveKeyScreenshot();
         if (options.screenshotPath is not null && plan.IsOver(session) && SaveScreenshot(options.screenshotPath) is { } failed)
             failures.Add("--screenshot", options.screenshotPath, failed);
     }
@@ -218,6 +237,19 @@ internal sealed class WindowLoop : IDisposable
         if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         times.draw.Add(drawMs + presentMs);
         times.present.Add(presentMs);
+    }
+
+    /// <summary>F12: the next numbered screenshot, and a note on screen that says so (or that it failed).</summary>
+    private void SaveKeyScreenshot()
+    {
+        string path = Screenshots.NextPath(dataDir);
+        toast.Show(ScreenshotToast.Text(path, saved: SaveScreenshot(path) is null), clock.Elapsed.TotalSeconds);
+    }
+
+    private void DrawToast()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (toast.IsShowing(now)) toast.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), now);
     }
 
     /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>
@@ -231,8 +263,9 @@ internal sealed class WindowLoop : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
-            return e.Message;
+            string reason = WriteFaults.Describe(e);
+            Log.Error($"screenshot '{Path.GetFullPath(path)}' could not be written: {reason}");
+            return reason;
         }
     }
 
