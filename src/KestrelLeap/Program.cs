@@ -142,7 +142,7 @@ public static class Program
             {
                 audio.service.muted = !s.sound;
                 audio.service.masterVolume = s.volume;
-                shake.enabled = !options.headless && s.cameraShake;
+                shake.enabled = !options.headless && s.shakes;
             }
             ApplySettings(settings.current);
             settings.changed += ApplySettings;
