@@ -92,7 +92,8 @@ internal sealed class SettingsOverlay
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
         card.Hint("Esc goes back");
         float unit = card.overlayUnit;
-        for (int i = 0; i < 4; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - RowInset, PillSize.Y + 16f)), unit);
+        // Rows sit closer than buttons: the ring (which adds its own margin) stays clear of the rows above and below.
+        for (int i = 0; i < 4; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - 2f * RowInset + 20f, 64f)), unit);
         focus.Ring(4, card.Box(BackFromTop, BackSize), unit);
         bool leave = released && overBack && !dragging || Chosen(4, keys.Pressed(PadButtons.Confirm));
         if (leave) click();
