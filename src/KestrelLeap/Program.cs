@@ -115,7 +115,7 @@ public static class Program
             using GameSession session = built;
             if (options.watch) session.levelWatch = new LevelWatch(options.levelsDir!, session.engine);
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
-            session.engine.MakeCurrent();
+            using var scope = session.engine.Enter();
             if (options.strokes.Count > 0)
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             if (options.flipTimes is not null)
@@ -137,7 +137,7 @@ public static class Program
                 sound = options.mute ? false : null,
                 cameraShake = options.noShake ? false : null,
             });
-            session.engine.AddSystem(settings);
+            session.engine.registry.Add(settings);
             void ApplySettings(GameSettings s)
             {
                 audio.service.muted = !s.sound;
@@ -152,7 +152,7 @@ public static class Program
             // on beside its start (the display and the renderer take longer than the warm-up): it only adds gaps to
             // the physics' creation counter, and the solver goes by the order of bodies, which stays the same.
             if (options.headless) warmup?.Wait();
-            session.engine.MakeCurrent();
+            using var startScope = session.engine.Enter();
             try
             {
                 session.Start(scene);

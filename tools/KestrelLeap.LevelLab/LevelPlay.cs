@@ -27,7 +27,7 @@ internal static class LevelPlay
         try
         {
             var host = new EngineHost(dataDir, FrameSeconds, job.seed);
-            host.engine.MakeCurrent();
+            using var scope = host.engine.Enter();
             GameTags.Register();
             LevelCatalogue.RegisterLevel(host.engine, level);
             var random = new Random(job.seed);

@@ -23,7 +23,7 @@ public static class CardDuck
         public float shownAtRealSeconds;
     }
 
-    private static State state => EngineContext.Current.State<State>();
+    private static State state => EngineContext.Current.registry.Get<State>();
 
     /// <summary>The scene's result card has just come up.</summary>
     public static void CardShown(GameManager owner)

@@ -5,7 +5,8 @@ namespace KestrelLeap.Game;
 
 /// <summary>
 /// Reads and writes the record's file. A damaged file is moved aside (never deleted) before defaults are used,
-/// and a write goes through a temporary file so a crash leaves either the old or the new text.
+/// and a write goes through a temporary file so a crash leaves either the old or the new text. Every read waits
+/// for the writes of its path still on their way to the disk.
 /// </summary>
 internal static class SaveFile
 {
@@ -17,6 +18,7 @@ internal static class SaveFile
     /// <summary>The record in the file, or none when there is no file. Never throws.</summary>
     public static PlayerData? Read(string path)
     {
+        SaveWriter.Flush(path);
         OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
         if (file.status == OutsideFileStatus.Missing) return null;
         if (file.status == OutsideFileStatus.Refused)
@@ -50,6 +52,7 @@ internal static class SaveFile
     /// <summary>The level the file holds now, or none when there is no readable record; reads only, moves nothing.</summary>
     public static int? StoredLevel(string path)
     {
+        SaveWriter.Flush(path);
         OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
         if (file.status != OutsideFileStatus.Read) return null;
         PlayerData data = PlayerDataJson.Read(file.bytes, out SaveTextQuality quality);
@@ -59,9 +62,23 @@ internal static class SaveFile
     /// <summary>Writes the record; false (and a logged error) when the disk refused, the old file then stays as it was.</summary>
     public static bool Write(string path, PlayerData data)
     {
+        SaveWriter.Flush(path); // a write handed over earlier must not land after this one
         if (AtomicFile.TryWrite(path, utf8NoMark.GetBytes(PlayerDataJson.Write(data)), out string? error)) return true;
         Log.Error($"Save file '{path}' could not be written: {error}");
         return false;
+    }
+
+    /// <summary>
+    /// Writes the record off the frame (<see cref="SaveWriter"/>): the text is made now, the disk is waited for by
+    /// the worker. <paramref name="refused"/> gets the disk's refusal there; nothing is called when it was written.
+    /// </summary>
+    public static void WriteLater(string path, PlayerData data, Action<string> refused)
+    {
+        byte[] bytes = utf8NoMark.GetBytes(PlayerDataJson.Write(data));
+        SaveWriter.Submit(path, bytes, error =>
+        {
+            if (error is not null) refused(error);
+        });
     }
 
     /// <summary>Renames a damaged file next to itself; returns the new name, or none if it could not be moved.</summary>

@@ -48,7 +48,7 @@ public sealed partial class Control : Behaviour
 
     public override void Start()
     {
-        GameManager.UI?.EnableTapTxt(false);
+        GameManager.UI.EnableTapTxt(false);
         NavigateCamEnemyToPlayer();
     }
 
@@ -108,10 +108,10 @@ public sealed partial class Control : Behaviour
         pressed = true;
         pressScreen = PointerScreen;
         travelPixels = 0f;
-        GameManager.UI?.ShowArc(false);
+        GameManager.UI.ShowArc(false);
         hand?.gameObject.SetActive(true);
         PlayerData? record = GameManager.PlayerData;
-        if (record is { tutorial: true })
+        if (record is { tutorial: true } && GameManager.practiceLevel is null) // practice never writes the save
         {
             record.tutorial = false;
             GameManager.Save();
@@ -153,6 +153,8 @@ public sealed partial class Control : Behaviour
 
     private static bool PointerOnButton()
     {
+        // While the progress map shows, every press is the map's.
+        if (GameManager.Instance?.ui?.FindByScreen(UIManager.Screen.PROGRESS_MAP_PANEL) is { gameObject.activeSelf: true }) return true;
         Vector3 pointer = Input.mousePosition;
         GameObject? hit = EventSystem.current.RaycastTopmost(new Vector2(pointer.X, pointer.Y));
         return hit?.GetComponent<Button>() is { } button && button.IsInteractable();

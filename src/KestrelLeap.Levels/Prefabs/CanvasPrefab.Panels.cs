@@ -6,8 +6,8 @@ namespace KestrelLeap.Levels;
 
 public static partial class CanvasPrefab
 {
-    private static readonly Sprite Pill = Sprite.RoundedRectangle(48f, "Pill");
-    private static readonly Sprite CardShape = Sprite.RoundedRectangle(56f, "Card");
+    private static readonly Sprite Pill = Sprite.RoundedRectangle(CardStyle.ButtonCornerRadius, "Pill");
+    private static readonly Sprite CardShape = Sprite.RoundedRectangle(CardStyle.CornerRadius, "Card");
 
     private static void BuildMenuPanel(Transform root, UIManager ui)
     {
@@ -24,6 +24,7 @@ public static partial class CanvasPrefab
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
+        BuildMapButton(panel, menu);
 
         Image tapPill = Lying(Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill),
             UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(480f, 104f)));
@@ -48,40 +49,52 @@ public static partial class CanvasPrefab
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)
     {
-        LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, Palette.Overlay);
+        LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, CardStyle.Shade);
         Transform card = EndCard(complete.transform, Palette.Mint);
-        ui.levelCompleteTxt = Title(card, "Header", "LEVEL COMPLETE", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Mint);
+        ui.levelCompleteTxt = CardHeader(card, "LEVEL COMPLETE", Palette.Mint);
         Transform medal = Medal(card, Palette.Mint, Palette.MintDark);
         Stroke(medal, new Vector2(-42f, -14f), 88f, -42f);
         Stroke(medal, new Vector2(20f, 4f), 150f, 52f);
-        ui.completeLineTxt = UiBuilder.Label(card, "Line", ResultLines.For(LevelEnding.Won(Target.Type.PERFECT, LandingPose.FEET)), UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
-        Button next = UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
-            Palette.Mint, Pill, 76f);
-        StyleButtonLabel(next);
+        ui.completeLineTxt = CardLine(card, ResultLines.For(LevelEnding.Won(Target.Type.PERFECT, LandingPose.FEET)));
+        Button next = CardButton(card, "NextButton", "NEXT", Palette.Mint);
         next.onClick.AddListener(complete, static panel => panel.OnClickNextBtn());
     }
 
     private static void BuildLevelFailedPanel(Transform root, UIManager ui)
     {
-        LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, Palette.Overlay);
+        LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, CardStyle.Shade);
         Transform card = EndCard(failed.transform, Palette.Coral);
-        Title(card, "Header", "LEVEL FAILED", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Coral);
+        CardHeader(card, "LEVEL FAILED", Palette.Coral);
         Transform medal = Medal(card, Palette.Coral, Palette.CoralDark);
         Stroke(medal, Vector2.Zero, 150f, 45f);
         Stroke(medal, Vector2.Zero, 150f, -45f);
-        ui.failedLineTxt = UiBuilder.Label(card, "Line", ResultLines.For(LevelEnding.Lost(MissCause.REST)), UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
-        Button retry = UiBuilder.Button(card, "RetryButton", "RETRY", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
-            Palette.Coral, Pill, 76f);
-        StyleButtonLabel(retry);
+        ui.failedLineTxt = CardLine(card, ResultLines.For(LevelEnding.Lost(MissCause.REST)));
+        Button retry = CardButton(card, "RetryButton", "RETRY", Palette.Coral);
         retry.onClick.AddListener(failed, static panel => panel.OnClickRetry());
     }
 
     /// <summary>The white card of an end panel, with a coloured strip along its top.</summary>
     private static Transform EndCard(Transform panel, Color accent)
     {
-        Image card = Decoration(panel, "Card", UiPlace.At(Anchor.Center, new Vector2(0f, -40f), new Vector2(880f, 900f)), Palette.Card, CardShape);
-        Decoration(card.transform, "Accent", UiPlace.At(Anchor.Top, new Vector2(0f, -18f), new Vector2(760f, 14f)), accent, Pill);
+        Image card = Decoration(panel, "Card", UiPlace.At(Anchor.Center, CardStyle.Offset, CardStyle.Size), CardStyle.Card, CardShape);
+        Decoration(card.transform, "Accent", UiPlace.At(Anchor.Top, new Vector2(0f, -CardStyle.AccentFromTop), CardStyle.AccentSize), accent, Pill);
         return card.transform;
+    }
+
+    private static Text CardHeader(Transform card, string text, Color accent) =>
+        TitleLabel.Make(card, "Header", text, UiPlace.At(Anchor.Top, new Vector2(0f, -CardStyle.HeaderFromTop), CardStyle.HeaderBox),
+            CardStyle.HeaderFontSize, CardStyle.HeaderOutline, accent);
+
+    /// <summary>The line that says what happened, under the medal.</summary>
+    private static Text CardLine(Transform card, string text) =>
+        UiBuilder.Label(card, "Line", text, UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), CardStyle.LineFontSize, CardStyle.Ink);
+
+    private static Button CardButton(Transform card, string name, string label, Color color)
+    {
+        Button button = UiBuilder.Button(card, name, label, UiPlace.At(Anchor.Bottom, new Vector2(0f, CardStyle.ButtonFromBottom), CardStyle.ButtonSize),
+            color, Pill, CardStyle.ButtonFontSize);
+        StyleButtonLabel(button);
+        return button;
     }
 
     /// <summary>A round medal in the middle of a card, for a mark drawn with strokes.</summary>
@@ -109,8 +122,8 @@ public static partial class CanvasPrefab
         Text label = button.GetComponentInChildren<Text>()!;
         label.bold = true;
         label.color = Color.white;
-        label.outlineWidth = 4f;
-        label.outlineColor = Palette.Ink.WithAlpha(0.6f);
+        label.outlineWidth = CardStyle.ButtonOutline;
+        label.outlineColor = CardStyle.ButtonOutlineColor;
     }
 
     /// <summary>Five level markers: done, current and to come, numbered for the block of five that holds the level.</summary>

@@ -24,6 +24,7 @@ public static partial class CanvasPrefab
         BuildGamePanel(root, ui);
         BuildLevelCompletePanel(root, ui);
         BuildLevelFailedPanel(root, ui);
+        BuildProgressMapPanel(root);
         BuildTopBar(root, ui);
         BuildPlusOnePool(root, ui);
         return ui;

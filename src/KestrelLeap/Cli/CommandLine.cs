@@ -169,12 +169,20 @@ public static class CommandLine
         if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
         if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
         if (o.inputPath is not null && o.strokes.Count > 0) return "--input replays the strokes it recorded; drop --stroke";
+        if (o.flipTimes is not null && o.scene != KestrelLeap.Levels.BackflipScene.Name)
+            return $"--flip presses the Backflip trainer's button: give it with --scene {KestrelLeap.Levels.BackflipScene.Name}";
+        if (o.strokes.Count > 0 && o.scene is { } noFighter && IsSceneWithoutTheFighter(noFighter))
+            return $"--stroke draws the fighter's jumps in the levels; the scene '{noFighter}' has no fighter to draw them for";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return "--screenshot writes a PNG: give a file name ending in .png";
         if (o.audioOutPath is not null && !o.audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             return "--audio-out writes a WAV file: give a file name ending in .wav";
         return null;
     }
+
+    /// <summary>The trainers and the showcase: scenes a stroke of the level game has nothing to act on.</summary>
+    private static bool IsSceneWithoutTheFighter(string scene) => scene is KestrelLeap.Levels.BackflipScene.Name
+        or KestrelLeap.Levels.RopeSwingScene.Name or KestrelLeap.Levels.ControlsScene.Name or Scenes.GameScenes.Showcase;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

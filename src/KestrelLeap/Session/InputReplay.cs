@@ -75,6 +75,10 @@ public sealed class InputReplay
         {
             throw new InvalidDataException($"{path}:1 is not a KestrelLeap input recording ({fault.Message})");
         }
+        catch (InvalidOperationException)
+        {
+            throw new InvalidDataException($"{path}:1 is not a KestrelLeap input recording ({RecordingFields.UnreadableName})");
+        }
 
         var frames = new List<RecordedFrame>();
         var pointer = new PointerSample();
@@ -101,6 +105,10 @@ public sealed class InputReplay
             catch (RecordingFault fault)
             {
                 throw new InvalidDataException($"{path}:{lineNumber} is not a recorded frame ({fault.Message})");
+            }
+            catch (InvalidOperationException)
+            {
+                throw new InvalidDataException($"{path}:{lineNumber} is not a recorded frame ({RecordingFields.UnreadableName})");
             }
             text = following;
         }

@@ -56,7 +56,7 @@ public sealed class LevelWatch
     {
         // A file that is gone again falls back to the shipped level; one that cannot be read is a fault like any other.
         LevelFile file = LevelFolder.Read(folder, sceneName);
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         LevelDefinition level;
         try
         {

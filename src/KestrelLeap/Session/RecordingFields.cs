@@ -8,6 +8,9 @@ internal sealed class RecordingFault(string sentence) : FormatException(sentence
 /// <summary>The typed members of a recording's JSON line, each fault a <see cref="RecordingFault"/> naming the member.</summary>
 internal static class RecordingFields
 {
+    /// <summary>Looking a member up fails on a name that is no text (a lone surrogate escape): the fault then reads so.</summary>
+    public const string UnreadableName = "a member's name is not readable text";
+
     public static JsonDocument Parse(string line)
     {
         try

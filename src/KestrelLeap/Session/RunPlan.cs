@@ -12,7 +12,6 @@ public sealed class RunPlan
         if (frameLimit is { } n && session.frames >= n) return true;
         if (secondsLimit is { } s && session.realSeconds >= s - 1e-9) return true;
         if (replay is not null && session.frames >= replay.frames.Count) return true;
-        session.engine.MakeCurrent();
         return session.engine.quitRequested;
     }
 }

@@ -50,7 +50,7 @@ public static class Warmup
     private static void PlayOnce(string dataDir, IEnumerable<IReadOnlyList<System.Numerics.Vector2>> strokes)
     {
         var host = new EngineHost(dataDir, FrameSeconds);
-        host.engine.MakeCurrent();
+        using var scope = host.engine.Enter();
         Services.Current.audio = new SilentAudio();
         Services.Current.haptics = new SilentHaptics();
         LevelCatalogue.RegisterGame(host.engine);
@@ -60,6 +60,5 @@ public static class Warmup
         Control fighter = GameObject.FindObjectOfType<Control>() ?? throw new InvalidOperationException($"{Level} has no fighter");
         host.RunUntil(() => input.remaining == 0 && fighter.landed && fighter.outcome != LandingOutcome.CONTINUED, MaxSeconds);
         host.RunSeconds(VolleySeconds);
-        host.engine.MakeCurrent();
     }
 }

@@ -37,7 +37,7 @@ internal static class GameWindow
         InitWindow(session.engine.screenWidth, session.engine.screenHeight, Title);
         WindowIcon.Apply(AppContext.BaseDirectory);
         strayFiles.Restore();
-        SettingsStore store = session.engine.GetSystem<SettingsStore>();
+        SettingsStore store = session.engine.registry.Get<SettingsStore>();
         bool sizeDecided = options.sizeGiven || plan.replay is not null;
         WindowDesk desk = WindowDesk.Place(store.current.window,
             sizeDecided ? (session.engine.screenWidth, session.engine.screenHeight) : null);

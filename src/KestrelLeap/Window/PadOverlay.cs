@@ -34,8 +34,8 @@ internal static class PadOverlay
     {
         if (pad.device == InputDevice.Mouse) return;
         float unit = OverlayStyle.Unit(width, height);
-        engine.MakeCurrent();
-        if (pad.aiming && engine.GetSystem<RenderRegistry>().mainCamera is { } camera)
+        using var scope = engine.Enter();
+        if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
             DrawMarker(pad, renderer, camera, width, height, unit);
         else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
         DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);
@@ -80,21 +80,21 @@ internal static class PadOverlay
     {
         float pad = 10f * unit;
         var box = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2f * pad, target.Height + 2f * pad);
-        float roundness = MathF.Min(1f, 40f * unit / MathF.Max(1f, MathF.Min(box.Width, box.Height)) * 2f);
+        float roundness = MathF.Min(1f, 2f * (22f * unit) / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
         DrawRectangleRoundedLinesEx(box, roundness, 12, 12f * unit, RingShadow);
         DrawRectangleRoundedLinesEx(box, roundness, 12, 7f * unit, FocusRing);
     }
 
     private static void DrawHints(FontSet fonts, (string cap, string action)[] hints, int width, int height, float unit)
     {
-        float size = MathF.Max(14f, 22f * unit), gap = 12f * unit, capPad = 9f * unit;
+        float size = MathF.Max(14f, 19f * unit), gap = 11f * unit, capPad = 6f * unit;
         Font font = fonts.For(size);
         float total = 0f;
         foreach ((string cap, string action) in hints)
             total += MeasureTextEx(font, cap, size, 0f).X + 2f * capPad + gap * 0.6f + MeasureTextEx(font, action, size, 0f).X + gap * 2f;
         total -= gap * 2f;
-        float stripHeight = size + 2f * capPad + 10f * unit;
-        var strip = new Rectangle((width - total) / 2f - 16f * unit, height - stripHeight - 12f * unit, total + 32f * unit, stripHeight);
+        float stripHeight = size + 2f * capPad + 4f * unit;
+        var strip = new Rectangle((width - total) / 2f - 16f * unit, height - stripHeight - 4f * unit, total + 32f * unit, stripHeight);
         DrawRectangleRounded(strip, 0.5f, 8, StripBack);
         float x = strip.X + 16f * unit, mid = strip.Y + strip.Height / 2f;
         foreach ((string cap, string action) in hints)

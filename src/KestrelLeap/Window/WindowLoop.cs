@@ -30,6 +30,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly SceneRenderer renderer;
     private readonly PauseOverlay pauseCard;
     private readonly SettingsOverlay settingsPanel;
+    private readonly ScreenshotToast toast;
     private readonly MouseInput mouse;
     private readonly FrameLimiter limiter = new();
     private readonly KeyPresses keys = new();
@@ -70,6 +71,7 @@ internal sealed class WindowLoop : IDisposable
         if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
         pauseCard = new PauseOverlay(fonts);
         settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
+        toast = new ScreenshotToast(fonts);
         mouse = new MouseInput();
         // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
         pollEvents = () =>
@@ -153,14 +155,22 @@ internal sealed class WindowLoop : IDisposable
         renderer.Draw(session.engine, (0f, 0f), showColliders);
         if (paused && settingsPanel.isOpen) DrawSettingsPanel();
         else if (paused) DrawPauseCard();
-        if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+        if (screenshotKey) SaveKeyScreenshot();
+        DrawToast();
         EndDrawing();
         limiter.Wait(session.engine.targetFrameRate); // the overlay reads raylib's own edges
     }
 
+    /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
+    private float CardScale()
+    {
+        return GameObject.FindObjectOfType<Canvas>()?.scaleFactor
+            ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+    }
+
     private void DrawSettingsPanel()
     {
-        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), padFrame, device)) return;
+        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device)) return;
         settingsPanel.Close();
         paused = settingsPanel.returnsToPause;
         if (!paused) mouse.Swallow();
@@ -168,7 +178,7 @@ internal sealed class WindowLoop : IDisposable
 
     private void DrawPauseCard()
     {
-        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), padFrame, device);
+        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device);
         if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
         if (choice == PauseChoice.Resume)
         {
@@ -194,6 +204,7 @@ internal sealed class WindowLoop : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         TakeScreenshots(screenshotKey);
+        DrawToast();
         EndDrawing();
         RecordTimes(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
         limiter.Wait(session.engine.targetFrameRate, pollEvents);
@@ -216,7 +227,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>F12's numbered screenshot, and --screenshot's on the run's last frame.</summary>
     private void TakeScreenshots(bool screenshotKey)
     {
-        if (screenshotKey) SaveScreenshot(Screenshots.NextPath(dataDir));
+        if (screenshotKey) SaveKeyScreenshot();
         if (options.screenshotPath is not null && plan.IsOver(session) && SaveScreenshot(options.screenshotPath) is { } failed)
             failures.Add("--screenshot", options.screenshotPath, failed);
     }
@@ -226,6 +237,19 @@ internal sealed class WindowLoop : IDisposable
         if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         times.draw.Add(drawMs + presentMs);
         times.present.Add(presentMs);
+    }
+
+    /// <summary>F12: the next numbered screenshot, and a note on screen that says so (or that it failed).</summary>
+    private void SaveKeyScreenshot()
+    {
+        string path = Screenshots.NextPath(dataDir);
+        toast.Show(ScreenshotToast.Text(path, saved: SaveScreenshot(path) is null), clock.Elapsed.TotalSeconds);
+    }
+
+    private void DrawToast()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (toast.IsShowing(now)) toast.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), now);
     }
 
     /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>

@@ -150,11 +150,33 @@ public class CommandLineTests
         Assert.Contains(message, r.error);
     }
 
+    [Theory]
+    [InlineData("--flip presses the Backflip trainer's button", "--flip", "1.2,1.6")]
+    [InlineData("--flip presses the Backflip trainer's button", "--scene", "Main3", "--flip", "1.2,1.6")]
+    [InlineData("--flip presses the Backflip trainer's button", "--scene", "RopeSwing", "--flip", "1.2,1.6")]
+    [InlineData("the scene 'Backflip' has no fighter", "--scene", "Backflip", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'RopeSwing' has no fighter", "--scene", "RopeSwing", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'Controls' has no fighter", "--scene", "Controls", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'Showcase' has no fighter", "--scene", "Showcase", "--stroke", "0,0 1,1")]
+    public void AnOptionForAnotherScene_IsRefused(string expected, params string[] args)
+    {
+        ParseResult r = CommandLine.Parse(args);
+        Assert.Null(r.options);
+        Assert.Contains(expected, r.error);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Main3", "--stroke", "0,0 1,1")]
+    [InlineData("--stroke", "0,0 1,1")]
+    [InlineData("--scene", "Boot", "--stroke", "0,0 1,1")]
+    [InlineData("--scene", "Backflip", "--flip", "1.2,1.6")]
+    public void AnOptionForTheChosenScene_IsTaken(params string[] args) => Assert.NotNull(CommandLine.Parse(args).options);
+
     [Fact]
     public void Flip_TakesTwoOrFourGrowingTimes()
     {
-        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--flip", "1.2,1.6"]).options!.flipTimes);
-        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--scene", "Backflip", "--flip", "1.2,1.6"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--scene", "Backflip", "--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
         Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
     }
 

@@ -22,7 +22,7 @@ public sealed class LevelFolderTests : IDisposable
 
     private static float GoalX(EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         return GameObject.Find("goal")!.transform.position.X;
     }
 

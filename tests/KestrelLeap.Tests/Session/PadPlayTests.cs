@@ -23,14 +23,13 @@ public class PadPlayTests : IDisposable
     /// <summary>Steps frames with a key frame fed before each, until the condition holds (or the frames run out).</summary>
     private static bool StepUntil(GameSession session, PadPointer pad, PadFrame keys, Func<bool> done, int maxFrames)
     {
+        using var scope = session.engine.Enter();
         for (int i = 0; i < maxFrames; i++)
         {
-            session.engine.MakeCurrent();
             if (done()) return true;
             pad.next = keys;
             session.Step(Frame, default, draw: null);
         }
-        session.engine.MakeCurrent();
         return done();
     }
 
@@ -50,7 +49,7 @@ public class PadPlayTests : IDisposable
             live.engine.input.source = pad;
             live.Start("Main0");
             live.Record(recording);
-            live.engine.MakeCurrent();
+            using var liveScope = live.engine.Enter();
             Assert.Equal(GameManager.Status.NOT_STARTED, GameManager.status);
 
             // Confirm on the menu takes the focus's call to play; then wait for the fighter to stand ready.
@@ -77,7 +76,7 @@ public class PadPlayTests : IDisposable
         again.Start(replay.header.scene);
         foreach (RecordedFrame f in replay.frames) again.Replay(f, draw: null);
         Assert.Equal(fingerprint, again.StateFingerprint());
-        again.engine.MakeCurrent();
+        using var againScope = again.engine.Enter();
         Assert.Equal(LandingOutcome.WON, Fighter().outcome);
     }
 

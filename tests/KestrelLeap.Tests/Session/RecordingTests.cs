@@ -83,6 +83,7 @@ public class RecordingTests : IDisposable
         { "a frame without its step", Header + "\n{\"x\":1}\n{\"dt\":0.01}", ":2 is not a recorded frame (it has no \"dt\")" },
         { "a step of text", Header + "\n{\"dt\":\"soon\"}\n{\"dt\":0.01}", ":2 is not a recorded frame (\"dt\" is not a finite number)" },
         { "a frame that is not an object", Header + "\n[1]\n{\"dt\":0.01}", ":2 is not a recorded frame (it is not a JSON object)" },
+        { "a name that is no text", Header.Replace("\"seed\"", "\"\\uD800\""), ":1 is not a KestrelLeap input recording (a member's name is not readable text)" },
         { "an endless line", Header + "\n" + new string(' ', 10_000), ":2 is longer than 4096 characters, not a line of a recording" },
     };
 
