@@ -110,7 +110,8 @@ internal sealed class SettingsOverlay
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
         card.Hint("Esc goes back");
         float unit = card.overlayUnit;
-        for (int i = 0; i < Rows; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - RowInset, RowStep - 14f)), unit, tight: true);
+        // Rows sit closer than buttons: a tight ring round each stays clear of the rows above and below.
+        for (int i = 0; i < Rows; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - 2f * RowInset + 20f, RowStep - 14f)), unit, tight: true);
         focus.Ring(Rows, card.Box(BackFromTop, BackSize), unit);
         bool leave = released && overBack && !dragging || Chosen(Rows, keys.Pressed(PadButtons.Confirm));
         if (leave) click();

@@ -111,6 +111,31 @@ public class LevelReaderTests
         Assert.Contains($"Main9.json:{line}: {field}", error.Message);
     }
 
+    public static TheoryData<string, string, string> SyntaxFaults => new()
+    {
+        { "a comma missing", "\"size\": [3, 1] },", "malformed JSON: not JSON at column " },
+        { "a file cut short", "\"size\": [3, 1] },", "malformed JSON: the file ends before its JSON does" },
+        { "nesting too deep", "\"amount\": 90", "malformed JSON: values nested deeper than 32 levels" },
+        { "a lone surrogate escape", "\"id\": \"crate\"", "malformed JSON: a string holds half of a surrogate pair" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SyntaxFaults))]
+    public void Read_TellsASyntaxFaultInItsOwnWords(string fault, string find, string expected)
+    {
+        string text = fault switch
+        {
+            "a comma missing" => Valid.Replace(find, "\"size\": [3 1] },"),
+            "a file cut short" => Valid[..Valid.IndexOf(find, StringComparison.Ordinal)],
+            "nesting too deep" => Valid.Replace(find, "\"amount\": " + new string('[', 40) + new string(']', 40)),
+            _ => Valid.Replace(find, "\"id\": \"\\uD800\""),
+        };
+        LevelError error = Fails(text).errors[0];
+        Assert.True(error.message.StartsWith(expected, StringComparison.Ordinal), $"{fault}: {error.message}");
+        Assert.DoesNotContain("LineNumber", error.message);
+        Assert.DoesNotContain("Expected", error.message);
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(1.99f, 0f, true)]
