@@ -25,7 +25,7 @@ internal sealed class SettingsOverlay
 
     private static readonly Vector2 PillSize = new(190f, 76f);
     private static readonly Vector2 BarSize = new(330f, 24f);
-    private static readonly Vector2 BackSize = new(520f, 110f);
+    public static readonly Vector2 BackSize = new(520f, 110f);
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
