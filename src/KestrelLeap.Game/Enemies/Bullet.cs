@@ -5,8 +5,6 @@ namespace KestrelLeap.Game;
 /// <summary>A pooled bullet: whatever it touches, it bursts the impact effect there and goes back to its pool.</summary>
 public sealed class Bullet : Behaviour
 {
-    public const string Tag = "Bullet";
-
     /// <summary>The effect burst at every hit; its gun's bullets share one, so a hit copies nothing.</summary>
     public ParticleSystem? impactObject;
 
