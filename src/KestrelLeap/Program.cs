@@ -52,6 +52,9 @@ public static class Program
             stderr.WriteLine(noDisplay);
             return ExitUsage;
         }
+        // The window's sound bank takes a while to make: a worker makes it while the rest starts (the bank is
+        // made once, whoever asks first; the others wait for it).
+        if (warmUp && !options.headless) ThreadPool.QueueUserWorkItem(static _ => _ = SoundRecipes.Shared);
         return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
     }
 
