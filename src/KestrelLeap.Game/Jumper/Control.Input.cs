@@ -48,7 +48,7 @@ public sealed partial class Control : Behaviour
 
     public override void Start()
     {
-        GameManager.UI?.EnableTapTxt(false);
+        GameManager.UI.EnableTapTxt(false);
         NavigateCamEnemyToPlayer();
     }
 
@@ -108,7 +108,7 @@ public sealed partial class Control : Behaviour
         pressed = true;
         pressScreen = PointerScreen;
         travelPixels = 0f;
-        GameManager.UI?.ShowArc(false);
+        GameManager.UI.ShowArc(false);
         hand?.gameObject.SetActive(true);
         PlayerData? record = GameManager.PlayerData;
         if (record is { tutorial: true } && GameManager.practiceLevel is null) // practice never writes the save

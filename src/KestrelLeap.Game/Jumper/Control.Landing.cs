@@ -18,8 +18,6 @@ public sealed partial class Control
 
     public ParticleSystem? landingFx;
 
-    [NonSerialized] public bool enemyKilled;
-
     /// <summary>How the last flight ended, for tools and reports; the target it ended on, if any.</summary>
     [NonSerialized] public LandingOutcome outcome;
     [NonSerialized] public Target? outcomeTarget;
@@ -118,7 +116,7 @@ public sealed partial class Control
             target.PlayLandingFx();
             HapticManager.HaptickHeavy();
             foreach (Enemy enemy in target.enemies) enemy.Kill();
-            GameManager.SlowMotion?.Apply(WinSlowMotionRealSeconds, null, 0f);
+            GameManager.SlowMotion.Apply(WinSlowMotionRealSeconds, null, 0f);
             GameManager.GameOver(true, GameOverDelaySeconds);
             return;
         }

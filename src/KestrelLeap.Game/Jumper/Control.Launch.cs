@@ -43,7 +43,7 @@ public sealed partial class Control
             return false;
         }
         LoosenWhileFlip();
-        GameManager.UI?.EnableTapTxt(false); // the cue to draw goes for the flight and comes back when drawing can
+        GameManager.UI.EnableTapTxt(false); // the cue to draw goes for the flight and comes back when drawing can
         foreach (TrailRenderer trail in trails) trail.enabled = true;
         hipsControlRb!.isKinematic = false;
         Vector3 velocity = GetVelocity(lineMidSphere);
@@ -52,6 +52,7 @@ public sealed partial class Control
         float spin = LaunchMath.SpinImpulseZ(ejectForce, apexDistance, torqueForce, facing);
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
+        Line.Instance!.FadeCurrentLine();
         mode = Mode.JUMP;
         LevelEvents.Current.RaiseLaunched(new LeapLaunch(points.ToArray(), hips.transform, firstEnemy));
         GameAudio.Play(SoundCue.Launch);
@@ -72,18 +73,6 @@ public sealed partial class Control
         leftFoot!.constraints = RigidbodyConstraints.None;
         rightFoot.isKinematic = false;
         leftFoot.isKinematic = false;
-    }
-
-    /// <summary>Bend springs and a bent pose; kept for level scripts.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "kept for level scripts; the game flows never call it")]
-    private void BendWhileFlip()
-    {
-        ApplySprings(SpringSet.Bend);
-        SetTarget(leftUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
-        SetTarget(rightUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
-        SetTarget(leftLeg, new Quaternion(2f, 0f, 0f, 1f));
-        SetTarget(rightLeg, new Quaternion(2f, 0f, 0f, 1f));
-        SetTarget(spine, new Quaternion(-1f, 0f, 0f, 1f));
     }
 
     /// <summary>The take-off pose.</summary>

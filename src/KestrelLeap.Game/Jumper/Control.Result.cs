@@ -45,13 +45,13 @@ public sealed partial class Control
     /// <summary>The level's progress bar follows the stops on the way; a level without stops shows none.</summary>
     private void ShowLegDone(int done)
     {
-        if (legs > 1) GameManager.UI?.UpdateProgress(Math.Min(done, legs) / (float)legs);
+        if (legs > 1) GameManager.UI.UpdateProgress(Math.Min(done, legs) / (float)legs);
     }
 
     /// <summary>The fighter stands again after a hop: the cue to draw comes back and the hint fades out.</summary>
     private void ShowReadyToDraw()
     {
-        GameManager.UI?.EnableTapTxt(true);
+        GameManager.UI.EnableTapTxt(true);
         if (fadePanel is not null)
             Tween.To(fadePanel, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds);
     }

@@ -41,7 +41,7 @@ public sealed class ProgressBook : IEngineSystem
             : target?.type == Target.Type.PERFECT ? LevelGrade.Perfect : LevelGrade.Almost;
         var all = (LevelRecord[])levels;
         all[index] = Count(all[index], grade);
-        ProgressFile.Write(path, all);
+        ProgressFile.WriteLater(path, all);
     }
 
     /// <summary>A record after one more ending with this grade (<see cref="LevelGrade.NotWon"/> for a loss).</summary>

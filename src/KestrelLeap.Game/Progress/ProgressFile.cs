@@ -22,6 +22,7 @@ public static class ProgressFile
     /// <summary>The records by level of the cycle (<see cref="LevelScenes.Count"/> of them); all empty without a file.</summary>
     public static LevelRecord[] Read(string path)
     {
+        SaveWriter.Flush(path);
         var records = new LevelRecord[LevelScenes.Count];
         if (!File.Exists(path)) return records;
         JsonObject? root;
@@ -61,6 +62,27 @@ public static class ProgressFile
     /// <summary>Writes the records; false (and a logged error) when the disk refused, the old file then stays.</summary>
     public static bool Write(string path, IReadOnlyList<LevelRecord> records)
     {
+        SaveWriter.Flush(path); // a write handed over earlier must not land after this one
+        if (AtomicFile.TryWrite(path, Text(records), out string? error)) return true;
+        Log.Error($"Progress file '{path}' could not be written: {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the records off the frame (<see cref="SaveWriter"/>; the landing frame used to wait for the disk):
+    /// the text is made now, a refusal is logged by the worker.
+    /// </summary>
+    public static void WriteLater(string path, IReadOnlyList<LevelRecord> records)
+    {
+        EngineLog log = Log.current;
+        SaveWriter.Submit(path, Text(records), error =>
+        {
+            if (error is not null) log.Write(LogLevel.Error, $"Progress file '{path}' could not be written: {error}");
+        });
+    }
+
+    private static byte[] Text(IReadOnlyList<LevelRecord> records)
+    {
         var levels = new JsonObject();
         for (int i = 0; i < records.Count; i++)
         {
@@ -74,10 +96,7 @@ public static class ProgressFile
             };
         }
         var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
-        byte[] bytes = utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-        if (AtomicFile.TryWrite(path, bytes, out string? error)) return true;
-        Log.Error($"Progress file '{path}' could not be written: {error}");
-        return false;
+        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
 
     public static string GradeName(LevelGrade grade) => grade switch

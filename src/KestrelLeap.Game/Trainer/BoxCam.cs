@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>
 /// The Controls scene's camera: from the moment the box is thrown it rides beside the box for the whole flight (the
