@@ -29,7 +29,12 @@ public sealed class SturdyWriter(TextWriter inner) : TextWriter
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
-            failure = error is ObjectDisposedException or NotSupportedException ? "it is closed" : WriteFaults.Describe(error);
+            failure = error switch
+            {
+                ObjectDisposedException or NotSupportedException => "it is closed",
+                UnauthorizedAccessException => "it is closed or may not be written", // a closed descriptor reads as a permission fault
+                _ => WriteFaults.Describe(error),
+            };
         }
     }
 }

@@ -94,7 +94,7 @@ public class OutputPathTests : IDisposable
         { "full", new IOException("No space left on device", 28), "the disk is full" },
         { "a closed pipe", new IOException("Broken pipe", 32), "the reader at the other end has gone" },
         { "closed", new ObjectDisposedException("stdout"), "it is closed" },
-        { "not writable", new UnauthorizedAccessException("Access to the path is denied."), "permission denied" },
+        { "not writable", new UnauthorizedAccessException("Access to the path is denied."), "it is closed or may not be written" },
     };
 
     [Theory]
