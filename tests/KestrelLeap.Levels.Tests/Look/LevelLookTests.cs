@@ -125,7 +125,7 @@ public class StrokeFadeTests
     [Fact]
     public void TheLaunchedStroke_FadesOutInFlight_AndTheNextStrokeIsWhole()
     {
-        using var s = new LevelSession("Main10", [.. LevelSolutions.For("Main10").win]);
+        using var s = new LevelSession("Main12", [.. LevelSolutions.For("Main12").win]);
         Assert.True(s.host.RunUntil(() => s.fighter.mode == Control.Mode.JUMP, 10f));
         LineRenderer stroke = Line.Instance!.currentPolyline!;
         float drawn = stroke.startColor.a;
