@@ -11,6 +11,10 @@ public static class DisplayCheck
         "Run without a window:      kestrelleap --headless --frames 600\n" +
         "or on a virtual display:   xvfb-run -a kestrelleap";
 
+    public const string NoDisplayForClipMessage =
+        "kestrelleap: --clip draws its pictures in a hidden window and needs a display (neither DISPLAY nor WAYLAND_DISPLAY is set).\n" +
+        "On a virtual display:      xvfb-run -a kestrelleap --input run.jsonl --clip leap.gif";
+
     public static bool HasDisplay(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
