@@ -67,16 +67,22 @@ public static class LevelBuilder
         }
 
         var targets = new Dictionary<string, Target>();
+        var carriers = new Dictionary<string, Transform>();
         foreach (TargetDefinition t in level.targets)
         {
-            Target target = TargetPrefab.Build(t.id, t.position, t.width, t.thickness, t.type, t.direction, t.arrow, theme);
+            Transform? carrier = CarrierOf(t, level, carriers);
+            Target target = TargetPrefab.Build(t.id, t.position, t.width, t.thickness, t.type, t.direction, t.arrow, theme, carrier);
             target.enemies = t.enemies.ConvertAll(id => enemies[id]).ToArray();
             if (t.lever is not null) target.lever = levers[t.lever];
             if (t.platform is not null) target.platform = dropping[t.platform];
             if (t.obstacle is not null) target.obstacle = obstacles[t.obstacle];
+            if (t.lit is { } lit) Light(target, lit);
             targets[t.id] = target;
             Extend(t.position - new Vector3(0f, t.thickness, 0f));
+            if (t.move is { } move) Extend(move.to - new Vector3(0f, t.thickness, 0f));
         }
+        foreach (WindDefinition w in level.winds) WindZone.Build(w, theme.cloud);
+        CarryRiders(level, enemies, carriers);
 
         WorldPieces.DrawingSurface(level.fighter.position);
         float floorTop = WorldPieces.KillFloor(lowest, minX, maxX);
@@ -87,7 +93,7 @@ public static class LevelBuilder
         Transform focus = Shapes.Empty("Focus", null, level.focus).transform;
         Transform tracker = Shapes.Empty("CamTracker", null, Vector3.Zero).transform;
         Transform? panFrom = level.panFrom is { } pan ? Shapes.Empty("PanFrom", null, pan).transform : null;
-        RacerCamera camera = WorldPieces.CameraRig(frame.cameraRig, frame.camera, Framed(level), tracker, level.sky);
+        RacerCamera camera = WorldPieces.CameraRig(frame.cameraRig, frame.camera, level.camera, tracker, level.sky);
         LevelOverlay.Built overlay = LevelOverlay.Build(frame.ui.transform, level.hint);
 
         Control fighter = FighterPrefab.Build(level.fighter.position);
@@ -127,7 +133,56 @@ public static class LevelBuilder
         frame.manager.racerCamera = camera;
         tracker.position = Control.TrackerPosition(fighter.hipsControlRb!.transform.position, focus.position, level.direction,
             level.camera.verticalX);
+        CameraFramer framer = camera.gameObject.AddComponent<CameraFramer>();
+        framer.mainCamera = frame.camera;
+        framer.fighter = fighter;
+        framer.tracker = tracker;
+        framer.focusReach = FocusReach(level);
+        framer.hintApex = HintArc.For(level.fighter.position, level.focus, level.fighter.facing).apex;
+        framer.PlaceNow();
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
+    }
+
+    /// <summary>
+    /// The carrier a moving target and its rim ride on: an empty at the target's top that glides as the target's
+    /// move says, made for the target and found again for its rims. None for a target that stands still.
+    /// </summary>
+    private static Transform? CarrierOf(TargetDefinition t, LevelDefinition level, Dictionary<string, Transform> carriers)
+    {
+        string owner = t.rimOf ?? t.id;
+        if (carriers.TryGetValue(owner, out Transform? known)) return known;
+        TargetDefinition main = t.rimOf is null ? t : level.targets.Find(o => o.id == owner)!;
+        if (main.move is not { } move) return null;
+        GameObject carrier = Shapes.Empty(owner + "Carrier", null, main.position);
+        Glide(carrier, move);
+        carriers[owner] = carrier.transform;
+        return carrier.transform;
+    }
+
+    /// <summary>The guards standing on a moving target (or its rim) ride with it, and so do the points they pace between.</summary>
+    private static void CarryRiders(LevelDefinition level, Dictionary<string, Enemy> enemies, Dictionary<string, Transform> carriers)
+    {
+        if (carriers.Count == 0) return;
+        foreach (EnemyDefinition e in level.enemies)
+        {
+            TargetDefinition? under = level.targets.Find(t => t.Carries(e.position) && carriers.ContainsKey(t.rimOf ?? t.id));
+            if (under is null) continue;
+            Transform carrier = carriers[under.rimOf ?? under.id];
+            Enemy enemy = enemies[e.id];
+            enemy.transform.SetParent(carrier, worldPositionStays: true);
+            foreach (Transform point in enemy.pathPoints) point.SetParent(carrier, worldPositionStays: true);
+        }
+    }
+
+    /// <summary>A pad lit by turns: the pad, its stripe, its beacon and its arrow are its lamps.</summary>
+    private static void Light(Target target, LightDefinition lit)
+    {
+        PadLight light = target.gameObject.AddComponent<PadLight>();
+        light.cycle = lit;
+        var lamps = new List<MeshRenderer>(target.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (GameObject skin in target.skins)
+            if (skin.GetComponent<MeshRenderer>() is { } r && !lamps.Contains(r)) lamps.Add(r);
+        light.lamps = [.. lamps];
     }
 
     private static void Glide(GameObject go, MoveDefinition move)
@@ -149,28 +204,14 @@ public static class LevelBuilder
         placement.arcApex = arc.apex;
     }
 
-    /// <summary>The level's camera with its height and distance chosen so the fighter and the first target (and
-    /// what stands on it) are in the play area between the HUD's bands.</summary>
-    private static CameraDefinition Framed(LevelDefinition level)
+    /// <summary>How far to each side of the focus the camera keeps in view: all of a target's top when the focus is
+    /// a target, and whoever stands on it.</summary>
+    private static float FocusReach(LevelDefinition level)
     {
-        Vector3 feet = level.fighter.position;
-        Vector3 tracker = Control.TrackerPosition(feet + new Vector3(0f, 1f, 0f), level.focus, level.direction, level.camera.verticalX);
-        // The focus is most often a target: keep all of its top, and whoever stands on it, in view.
         float reach = 0.8f;
         foreach (TargetDefinition t in level.targets)
             if (Vector3.Distance(t.position, level.focus) < 0.01f) reach = t.width * 0.5f + t.rim + 0.4f;
-        Vector3[] keep =
-        [
-            feet + new Vector3(-0.6f, -0.3f, 0f), feet + new Vector3(0.6f, 2.4f, 0f),
-            level.focus + new Vector3(-reach, -0.3f, 0f), level.focus + new Vector3(reach, 2.6f, 0f),
-        ];
-        (float height, float distance) = CameraFraming.Fit(tracker, level.camera, keep);
-        CameraDefinition c = level.camera;
-        return new CameraDefinition
-        {
-            distance = distance, height = height, pitchDegrees = c.pitchDegrees, fieldOfView = c.fieldOfView,
-            smoothSeconds = c.smoothSeconds, verticalX = c.verticalX,
-        };
+        return reach;
     }
 
     private static Enemy BuildEnemy(EnemyDefinition e, Dictionary<string, GameObject> obstacles)

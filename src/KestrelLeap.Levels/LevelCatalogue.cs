@@ -48,7 +48,7 @@ public static class LevelCatalogue
         {
             try
             {
-                levels.Add(LevelReader.Read(file.fileName, file.text));
+                levels.Add(file.Read());
             }
             catch (LevelFileException faulty)
             {

@@ -19,10 +19,24 @@ public static class Program
     /// <summary>How long a <c>--clip</c> run with strokes and no limit may go on for its leaps, in frame seconds.</summary>
     public const double ClipRunSecondsLimit = 120;
 
-    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, warmUp: true);
 
     /// <summary>The whole program: arguments, the display check, then the run.</summary>
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
+    /// <param name="warmUp">Whether a level is played out of sight first (<see cref="Warmup"/>): the program does,
+    /// callers that run it in-process many times need not.</param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter stdout, TextWriter stderr,
+        bool warmUp = false)
+    {
+        // Standard output and error that fail (full, closed) never end the program with an exception.
+        var output = new SturdyWriter(stdout);
+        var errors = new SturdyWriter(stderr);
+        int exit = Run(args, environment, output, errors, warmUp);
+        if (exit != ExitOk || output.failure is not { } lost) return exit;
+        errors.WriteLine($"kestrelleap: standard output could not be written: {lost}");
+        return ExitFailure;
+    }
+
+    private static int Run(IReadOnlyList<string> args, Func<string, string?> environment, SturdyWriter stdout, SturdyWriter stderr, bool warmUp)
     {
         ParseResult parsed = CommandLine.Parse(args);
         if (parsed.helpRequested)
@@ -36,27 +50,36 @@ public static class Program
             stderr.WriteLine("Try 'kestrelleap --help'.");
             return ExitUsage;
         }
-        // Opening a window with no display server kills the process inside the native library: ask first.
-        if (!options.headless && !DisplayCheck.HasDisplay(environment))
+        // Opening a window with no display server that answers kills the process inside the native library: ask first.
+        if (!options.headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            stderr.WriteLine(noDisplay);
             return ExitUsage;
         }
-        if (options.clipPath is not null && !DisplayCheck.HasDisplay(environment))
+        if (options.clipPath is not null && DisplayCheck.Problem(environment) is { } noClipDisplay)
         {
-            stderr.WriteLine(DisplayCheck.NoDisplayForClipMessage);
+            stderr.WriteLine("kestrelleap: --clip draws its pictures in a hidden window, which needs a display.");
+            stderr.WriteLine(noClipDisplay);
             return ExitUsage;
         }
-        return Execute(options, stdout, stderr);
+        return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr) =>
-        Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir));
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Task? warmup = null) =>
+        Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir), warmup);
 
-    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter)"/> with the scenes another caller registers.</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes)
+    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter, Task)"/> with the scenes another caller registers.</summary>
+    /// <remarks>A running <paramref name="warmup"/> is waited for before the run builds its first scene.</remarks>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes,
+        Task? warmup = null)
     {
+        // Before anything is read or written: no output may overwrite another or a file the run reads.
+        if (OutputCollisions.Find(options, Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath())) is { } collision)
+        {
+            stderr.WriteLine($"kestrelleap: {collision}");
+            return ExitUsage;
+        }
         InputReplay? replay = null;
         if (options.inputPath is not null)
         {
@@ -64,7 +87,7 @@ public static class Program
             {
                 replay = InputReplay.Load(options.inputPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (InvalidDataException e)
             {
                 stderr.WriteLine($"kestrelleap: cannot replay {options.inputPath}: {e.Message}");
                 return ExitUsage;
@@ -102,11 +125,14 @@ public static class Program
             using GameSession session = built;
             if (options.watch) session.levelWatch = new LevelWatch(options.levelsDir!, session.engine);
             var shake = new CameraShake(() => session.realSeconds, enabled: !options.headless && !options.noShake);
-            session.engine.MakeCurrent();
+            using var scope = session.engine.Enter();
             if (options.strokes.Count > 0)
                 session.engine.input.source = new StrokeInput(options.strokes, session.engine.input.source);
             if (options.flipTimes is not null)
                 session.engine.input.source = new FlipInput(options.flipTimes, session.engine.input.source);
+            // The keys and pads reach the game as the pointer; untouched (headless, replays) it passes the pointer on.
+            var pad = new PadPointer(session.engine.input.source);
+            session.engine.input.source = pad;
             Services.Current.haptics = shake;
             Services.Current.analytics = new JsonLinesAnalytics(dataDir);
             using RunAudio? audio = RunAudio.Open(!options.headless, options.audioOutPath, out string? audioError);
@@ -121,7 +147,7 @@ public static class Program
                 sound = options.mute ? false : null,
                 cameraShake = options.noShake ? false : null,
             });
-            session.engine.AddSystem(settings);
+            session.engine.registry.Add(settings);
             void ApplySettings(GameSettings s)
             {
                 audio.service.muted = !s.sound;
@@ -132,6 +158,11 @@ public static class Program
             settings.changed += ApplySettings;
 
             string scene = replay?.header.scene ?? options.scene ?? GameScenes.StartScene(session.engine);
+            // Headless, the run waits for the warm-up, so its own frames never compete with it. The window lets it go
+            // on beside its start (the display and the renderer take longer than the warm-up): it only adds gaps to
+            // the physics' creation counter, and the solver goes by the order of bodies, which stays the same.
+            if (options.headless) warmup?.Wait();
+            using var startScope = session.engine.Enter();
             try
             {
                 session.Start(scene);
@@ -157,7 +188,7 @@ public static class Program
             }
             WindowTimes? windowTimes = null;
             if (options.headless) HeadlessRun.Run(session, plan);
-            else windowTimes = GameWindow.Run(session, plan, options, shake, dataDir, failures);
+            else windowTimes = GameWindow.Run(session, pad, plan, options, shake, dataDir, failures);
             if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
             if (options.clipPath is not null)
@@ -173,7 +204,7 @@ public static class Program
                 TrainerReport.Write(session.engine);
                 string json = RunReport.Build(session, options.headless ? "headless" : "window",
                     windowTimes?.draw, windowTimes?.present, shake.requests, windowTimes?.firstFrameSeconds ?? -1);
-                if (reportToStdout) stdout.WriteLine(json);
+                if (reportToStdout) WriteReportToStandardOutput(stdout, json, failures);
                 else WriteReport(options.reportPath, json, failures);
             }
             foreach (string failure in failures.all) stderr.WriteLine($"kestrelleap: {failure}");
@@ -204,6 +235,14 @@ public static class Program
         return null;
     }
 
+    private static void WriteReportToStandardOutput(TextWriter stdout, string json, OutputFailures failures)
+    {
+        var sturdy = stdout as SturdyWriter ?? new SturdyWriter(stdout);
+        sturdy.WriteLine(json);
+        sturdy.Flush();
+        if (sturdy.failure is { } reason) failures.AddStandardOutput("--report", reason);
+    }
+
     private static void WriteReport(string path, string json, OutputFailures failures)
     {
         try
@@ -212,7 +251,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failures.Add("--report", path, e.Message);
+            failures.Add("--report", path, WriteFaults.Describe(e));
         }
     }
 

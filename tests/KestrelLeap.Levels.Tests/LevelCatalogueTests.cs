@@ -57,7 +57,7 @@ public class LevelCatalogueTests
         Assert.Contains(error.errors, e => e.file == "Main1.json" && e.field == "fighter"); // the missing one too
         Assert.Contains(error.errors, e => e.file == "Main2.json" && e.field == "(syntax)");
         Assert.StartsWith("2 level files are invalid", error.Message);
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         Assert.False(SceneManager.SceneExists("Main0"));
     }
 }

@@ -239,4 +239,48 @@ public class LevelPlayTests
         Assert.Equal(expected, c.outcome);
         if (expected == LandingOutcome.LOST) Assert.Same(guard, c.outcomeTouched);
     }
+
+    public enum Touchdown { FeetOnGoal, BackOnGoal, FeetOnRim, BackOnRim, HeadOnGuard, IntoTheWater }
+
+    /// <summary>The first touch of a Main0 flight, raised as the physics step would: the card tells how it ended.</summary>
+    [Theory]
+    [InlineData(Touchdown.FeetOnGoal, "Clean landing!")]
+    [InlineData(Touchdown.BackOnGoal, "Dead centre, flat on your back!")]
+    [InlineData(Touchdown.FeetOnRim, "On the rim. Nearly perfect!")]
+    [InlineData(Touchdown.BackOnRim, "On the rim, and on your back!")]
+    [InlineData(Touchdown.HeadOnGuard, "Straight into the guard!")]
+    [InlineData(Touchdown.IntoTheWater, "Down you go. Mind the gap!")]
+    public void Main0_TheResultCard_SaysHowTheFlightEnded(Touchdown touchdown, string line)
+    {
+        using var s = new LevelSession("Main0", Win("Main0"));
+        Control c = s.fighter;
+        Assert.True(s.host.RunUntil(() => c.mode == Control.Mode.JUMP && !c.hipsControlRb!.isKinematic, 10f));
+        s.host.RunFrames(10);
+        Target goal = s.Find<Target>("goal");
+        Target rim = GameObject.FindObjectsOfType<Target>().First(t => t.type == Target.Type.ALMOST);
+        switch (touchdown)
+        {
+            case Touchdown.FeetOnGoal: Touch(c.leftFoot!, onGround: true, goal, null); break;
+            case Touchdown.BackOnGoal: Touch(c.spine!, onGround: true, goal, null); break;
+            case Touchdown.FeetOnRim: Touch(c.rightFoot!, onGround: true, rim, null); break;
+            case Touchdown.BackOnRim: Touch(c.hips!, onGround: true, rim, null); break;
+            case Touchdown.HeadOnGuard: Touch(c.head!, onGround: false, null, s.Find<Transform>("guard").gameObject); break;
+            case Touchdown.IntoTheWater: Touch(c.hips!, onGround: false, null, s.Find<Transform>("KillFloor").gameObject); break;
+        }
+        Assert.True(s.host.RunUntil(() => c.landed, 0.1f), "was the flight not decided by the next physics step?");
+        bool won = touchdown is Touchdown.FeetOnGoal or Touchdown.BackOnGoal or Touchdown.FeetOnRim or Touchdown.BackOnRim;
+        Text card = won ? GameManager.UI.completeLineTxt! : GameManager.UI.failedLineTxt!;
+        Assert.True(s.host.RunUntil(() => card.gameObject.activeInHierarchy, 6f), "did the card never come up?");
+        Assert.Equal(line, card.text);
+    }
+
+    [Fact]
+    public void Main0_AStrokeIntoTheGap_EndsOnTheCardOfAFall()
+    {
+        using var s = new LevelSession("Main0", Main0IntoTheGap);
+        Text card = GameManager.UI.failedLineTxt!;
+        Assert.True(s.host.RunUntil(() => card.gameObject.activeInHierarchy, 20f), "did the card never come up?");
+        Assert.Equal(LandingOutcome.LOST, s.fighter.outcome);
+        Assert.Equal(ResultLines.For(LevelEnding.Lost(MissCause.FALL)), card.text);
+    }
 }

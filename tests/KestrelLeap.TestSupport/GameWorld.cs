@@ -27,7 +27,16 @@ public sealed class GameWorld : IDisposable
 
     public string dataDir { get; }
     public EngineHost host { get; }
-    public string savePath => dataDir + GameManager.SaveFileName;
+    /// <summary>The save file's path, once every save the game handed to the disk has landed (saves are written
+    /// off the frame), so a test reading the file meets what the game saved.</summary>
+    public string savePath
+    {
+        get
+        {
+            GameManager.FlushSaves();
+            return dataDir + GameManager.SaveFileName;
+        }
+    }
 
     public RecordingHaptics haptics => (RecordingHaptics)Services.Current.haptics;
     public RecordingAnalytics analytics => (RecordingAnalytics)Services.Current.analytics;

@@ -15,15 +15,26 @@ public sealed class LevelSession : IDisposable
     {
     }
 
-    private LevelSession(string scene, PlayerData? saved, string[] strokes)
+    private LevelSession(string scene, PlayerData? saved, string[] strokes, LevelDefinition? level = null,
+        (int width, int height)? screen = null)
     {
         world = GameWorld.WithScenes();
+        if (screen is { } size) (host.engine.screenWidth, host.engine.screenHeight) = size;
         LevelCatalogue.RegisterLevels(host.engine);
+        if (level is not null) LevelCatalogue.RegisterLevel(host.engine, level);
         if (saved is not null) world.SaveRecord(saved);
         input = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse), host.input);
         host.engine.input.source = input;
         host.Load(scene);
     }
+
+    /// <summary>A level on a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static LevelSession OnScreen(string scene, int width, int height, params string[] strokes) =>
+        new(scene, null, strokes, screen: (width, height));
+
+    /// <summary>A level of the test's own, its file text read as the scene <paramref name="scene"/> ("MainN").</summary>
+    public static LevelSession OfText(string scene, string levelText, params string[] strokes) =>
+        new(scene, null, strokes, LevelReader.Read(scene + ".json", levelText));
 
     /// <summary>The game opened as a player opens it: the start-up scene with a save at this level, which loads its scene.</summary>
     public static LevelSession ThroughBoot(int savedLevel, params string[] strokes) =>

@@ -7,7 +7,9 @@ namespace KestrelLeap.Tests;
 public class AudioOutTests : IDisposable
 {
     private static readonly string Main0Win = KestrelLeap.Levels.LevelSolutions.For("Main0").win[0];
+    private static readonly string Main0Miss = KestrelLeap.Levels.LevelSolutions.For("Main0").miss[0];
     private const int Frames = 600;
+    private const int SampleRate = 44100;
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-audio-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -22,9 +24,12 @@ public class AudioOutTests : IDisposable
     }
 
     /// <summary>A scripted win of Main0 with its sound to <paramref name="wav"/>; the samples, checked to be 16-bit stereo at 44.1 kHz.</summary>
-    private short[] WinToWav(string wav, string dataDir, params string[] extra)
+    private short[] WinToWav(string wav, string dataDir, params string[] extra) =>
+        StrokeToWav(Main0Win, Frames, wav, dataDir, extra);
+
+    private short[] StrokeToWav(string stroke, int frames, string wav, string dataDir, params string[] extra)
     {
-        (int exit, string stderr) = Run(["--headless", "--scene", "Main0", "--frames", Frames.ToString(), "--stroke", Main0Win,
+        (int exit, string stderr) = Run(["--headless", "--scene", "Main0", "--frames", frames.ToString(), "--stroke", stroke,
             "--data-dir", Path(dataDir), "--audio-out", Path(wav), .. extra]);
         Assert.True(exit == 0, stderr);
         byte[] bytes = File.ReadAllBytes(Path(wav));
@@ -66,6 +71,38 @@ public class AudioOutTests : IDisposable
         short[] muted = WinToWav("muted.wav", "d3", "--mute");
         Assert.Equal(first.Length, muted.Length);
         Assert.All(muted, s => Assert.Equal(0, s));
+    }
+
+    /// <summary>The RMS of both channels over <paramref name="seconds"/> from <paramref name="fromSeconds"/>, 0..1 of full scale.</summary>
+    private static double Rms(short[] stereo, double fromSeconds, double seconds)
+    {
+        int first = (int)(fromSeconds * SampleRate) * 2, count = (int)(seconds * SampleRate) * 2;
+        double sum = 0;
+        for (int i = first; i < first + count; i++) sum += (double)stereo[i] * stereo[i];
+        return Math.Sqrt(sum / count) / short.MaxValue;
+    }
+
+    [Fact]
+    public void ALoss_TheGunfireUnderTheFailedCard_StaysWellUnderTheFirstVolley()
+    {
+        const int seconds = 30;
+        short[] mix = StrokeToWav(Main0Miss, seconds * 60, "loss.wav", "loss", "--report", Path("loss.json"));
+        Assert.Equal("lost", (string?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path("loss.json")))!["game"]!["outcome"]);
+
+        // The miss is the landing's thud, the loudest moment before the card; the guards open fire with it and the
+        // card comes up three scaled seconds later, so the second from half a second after the thud is the volley.
+        const double window = 0.05;
+        double thudAt = 0, loudest = 0;
+        for (double t = 0; t < 10; t += window)
+        {
+            double rms = Rms(mix, t, window);
+            if (rms > loudest) (loudest, thudAt) = (rms, t);
+        }
+        double volley = Rms(mix, thudAt + 0.5, 1.0);
+        double underCard = Rms(mix, seconds - 20, 20);
+        double drop = 20 * Math.Log10(volley / underCard);
+        Assert.True(volley > 0.01, $"the volley at {thudAt + 0.5:0.00} s has an RMS of {volley:0.0000}: do the guards fire?");
+        Assert.True(drop >= 12, $"the last 20 s are only {drop:0.0} dB under the first volley ({underCard:0.0000} against {volley:0.0000}): is the gunfire ducked under the card?");
     }
 
     [Fact]

@@ -49,6 +49,26 @@ public class DependencyDirectionTests
         Assert.Empty(strays);
     }
 
+    [Fact]
+    public void Behaviours_LiveInTheGame_SaveLevelMechanicsAndTheTrainerScenesOwn()
+    {
+        string src = Path.Combine(RepositoryRoot(), "src");
+        string[] homes = [.. new[] { "KestrelLeap.Engine", "KestrelLeap.Game", Path.Combine("KestrelLeap.Levels", "Mechanics"),
+            Path.Combine("KestrelLeap.Levels", "Trainer") }.Select(h => Path.Combine(src, h) + Path.DirectorySeparatorChar)];
+        var declaration = new System.Text.RegularExpressions.Regex(@"class \w+\s*:\s*Behaviour\b");
+        var strays = new List<string>();
+        int inGame = 0;
+        foreach (string file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            if (!declaration.IsMatch(File.ReadAllText(file))) continue;
+            if (file.StartsWith(homes[1], StringComparison.Ordinal)) inGame++;
+            if (!homes.Any(h => file.StartsWith(h, StringComparison.Ordinal))) strays.Add(Path.GetRelativePath(src, file));
+        }
+        Assert.True(inGame > 20, $"only {inGame} behaviours found in the game: is the pattern still right?");
+        Assert.Empty(strays);
+    }
+
     private static string RepositoryRoot()
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)

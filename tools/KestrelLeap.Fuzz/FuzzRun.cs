@@ -25,8 +25,10 @@ internal static class FuzzRun
         var mutator = new Mutator(random);
         var tallies = new List<Tally>();
         var findings = new List<string>();
-        foreach (Target target in Targets.All(scratch))
+        IReadOnlyList<Target> targets = Targets.All(scratch);
+        foreach (Target target in targets)
         {
+            if (target.seeds.Count == 0) continue; // read through another reader's texts; met in the special pass only
             var tally = new Tally(target.name);
             tallies.Add(tally);
             for (int i = 0; i < casesPerReader; i++)
@@ -64,6 +66,8 @@ internal static class FuzzRun
                 else tally.refused++;
             }
         }
+        foreach (Target target in targets)
+            if (target.file is { } file) tallies.Add(SpecialPass(target.name, file, scratch, hangSeconds, findings));
         if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
 
         Console.WriteLine($"fuzz: seed {seed}, {casesPerReader} cases per reader, slow over {slowMs:0} ms, hang over {hangSeconds:0.#} s");
@@ -77,6 +81,49 @@ internal static class FuzzRun
         foreach (string finding in findings.Take(30)) Console.WriteLine("  " + finding);
         if (findings.Count > 30) Console.WriteLine($"  ... {findings.Count - 30} more in {outFolder}");
         return crashes + hangs > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Every kind of special file at the reader's path, one case each: it must come back (a refusal or the defaults),
+    /// never throw, and never wait; a case that blocks past the hang limit counts as a hang, and its pipe is opened for
+    /// writing so the stuck reader goes on.
+    /// </summary>
+    private static Tally SpecialPass(string name, FileReader file, string scratch, double hangSeconds, List<string> findings)
+    {
+        var tally = new Tally(name + ": special files");
+        foreach (string kind in SpecialFiles.Kinds)
+        {
+            string folder = Path.Combine(scratch, "special", Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(folder);
+            using var special = new SpecialFiles();
+            string? locked = special.Make(kind, Path.Combine(folder, file.fileName), Path.Combine(folder, "spare"));
+            tally.cases++;
+            var watch = Stopwatch.StartNew();
+            Task<Verdict> run = Task.Run(() => SpecialFiles.WithPermissionFault(locked, () => file.readAt(folder)));
+            bool finished = Finished(run, hangSeconds);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            if (ms > tally.slowestMs)
+            {
+                tally.slowestMs = ms;
+                tally.slowest = kind;
+            }
+            if (!finished)
+            {
+                tally.hangs++;
+                findings.Add($"{name}: {kind}: hang (over {hangSeconds} s)");
+                special.ReleasePipes();
+                continue;
+            }
+            if (run.IsFaulted)
+            {
+                tally.crashes++;
+                Exception e = run.Exception!.InnerException!;
+                findings.Add($"{name}: {kind}: crash: {e.GetType().Name}: {e.Message}");
+            }
+            else if (run.Result == Verdict.Read) tally.read++;
+            else tally.refused++;
+        }
+        return tally;
     }
 
     private static bool Finished(Task run, double hangSeconds)

@@ -8,12 +8,15 @@ internal sealed record LabOptions
     public const string Usage = """
         usage: dotnet run -c Release --project tools/KestrelLeap.LevelLab -- [options]
           --only LIST     levels to play, e.g. "0-4,12,Main30" (default: every level)
-          --noisy N       plays of the known solution per noise level, σ 0.15 m and 0.3 m (default 40)
+          --noisy N       plays of the known solution per noise level: σ 0.15 m, σ 0.3 m and each step of the
+                          search for σ50, the noise at which it wins half its plays (default 40; 0 skips them)
           --random N      random full-level plays per level (default 200)
           --seed S        seed of every random choice; the same seed gives the same table (default 1)
           --jobs J        levels played at once, one engine per thread (default: every core)
           --levels DIR    play the level files of this folder; a level without a file there is the built-in one
           --out DIR       also write the table to DIR/levels-lab.md and DIR/levels-lab.json
+          --chart FILE    also draw σ50 and the random win share per level, with block means, into a PNG
+                          (e.g. --chart docs/difficulty.png)
           --tune          instead of the table: shift each known stroke on a small grid and print the most forgiving
                           solution found for each level (plays per candidate: --noisy)
           --sheet FILE    instead of the table: the opening frame of every level under a virtual display, laid out
@@ -28,6 +31,7 @@ internal sealed record LabOptions
     public int jobs { get; init; } = Environment.ProcessorCount;
     public string? levelsDir { get; init; }
     public string? outDir { get; init; }
+    public string? chartPath { get; init; }
     public bool tune { get; init; }
     public string? sheetPath { get; init; }
     public bool help { get; init; }
@@ -48,6 +52,7 @@ internal sealed record LabOptions
                 "--jobs" => o with { jobs = Count(arg, Value(), 1) },
                 "--levels" => o with { levelsDir = Value() },
                 "--out" => o with { outDir = Value() },
+                "--chart" => o with { chartPath = Value() },
                 "--tune" => o with { tune = true },
                 "--sheet" => o with { sheetPath = Value() },
                 "--help" or "-h" => o with { help = true },

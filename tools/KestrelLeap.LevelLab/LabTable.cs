@@ -12,19 +12,19 @@ internal static class LabTable
     {
         var md = new StringBuilder();
         md.AppendLine(CultureInfo.InvariantCulture,
-            $"Seed {options.seed}; {options.noisySamples} noisy plays per σ and {options.randomSamples} random plays per level.");
+            $"Seed {options.seed}; {options.noisySamples} noisy plays per σ and {options.randomSamples} random plays per level; σ50 by bisection to {Sigma50Search.ResolutionMetres:0.00} m (≥ marks the search's ceiling).");
         md.AppendLine();
-        md.AppendLine("| Level | Theme | Leaps | Solution | σ 0.15 m | σ 0.3 m | Random | PERFECT of wins | Skips a hop | Losses: what the deciding limb touched |");
-        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        md.AppendLine("| Level | Theme | Leaps | Solution | σ50 | σ 0.15 m | σ 0.3 m | Random | PERFECT of wins | Skips a hop | Losses: what the deciding limb touched |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (LevelStats s in levels)
             md.AppendLine(CultureInfo.InvariantCulture,
-                $"| {s.scene} | {s.theme} | {s.leaps} | {s.solution} | {Pct(s.narrowWins)} | {Pct(s.wideWins)} | {Pct(s.randomWins)} | {Pct(s.perfectOfWins)} | {Pct(s.skipOfWins)} | {Causes(s)} |");
+                $"| {s.scene} | {s.theme} | {s.leaps} | {s.solution} | {Metres(s.sigma50, s.sigma50AtCeiling)} | {Pct(s.narrowWins)} | {Pct(s.wideWins)} | {Pct(s.randomWins)} | {Pct(s.perfectOfWins)} | {Pct(s.skipOfWins)} | {Causes(s)} |");
         md.AppendLine();
-        md.AppendLine("| Block | σ 0.15 m | σ 0.3 m | Random | PERFECT of wins | Skips a hop |");
-        md.AppendLine("|---|---|---|---|---|---|");
+        md.AppendLine("| Block | σ50 | σ 0.15 m | σ 0.3 m | Random | PERFECT of wins | Skips a hop |");
+        md.AppendLine("|---|---|---|---|---|---|---|");
         foreach (BlockStats b in BlockStats.Of(levels))
             md.AppendLine(CultureInfo.InvariantCulture,
-                $"| {b.levels} | {Pct(b.narrowWins)} | {Pct(b.wideWins)} | {Pct(b.randomWins)} | {Pct(b.perfectOfWins)} | {Pct(b.skipOfWins)} |");
+                $"| {b.levels} | {Metres(b.sigma50, false)} | {Pct(b.narrowWins)} | {Pct(b.wideWins)} | {Pct(b.randomWins)} | {Pct(b.perfectOfWins)} | {Pct(b.skipOfWins)} |");
         return md.ToString();
     }
 
@@ -35,12 +35,17 @@ internal static class LabTable
             ["seed"] = options.seed,
             ["noisySamples"] = options.noisySamples,
             ["randomSamples"] = options.randomSamples,
+            ["sigma50Resolution"] = Math.Round(Sigma50Search.ResolutionMetres, 4),
+            ["sigma50Ceiling"] = Sigma50Search.CeilingMetres,
             ["levels"] = new JsonArray(levels.Select(s => (JsonNode)new JsonObject
             {
                 ["scene"] = s.scene,
                 ["theme"] = s.theme.ToString(),
                 ["leaps"] = s.leaps,
                 ["solution"] = s.solution,
+                ["solutionFeetX"] = Number(s.solutionFeetX),
+                ["sigma50"] = Number(s.sigma50),
+                ["sigma50AtCeiling"] = s.sigma50AtCeiling,
                 ["noisy015"] = Number(s.narrowWins),
                 ["noisy030"] = Number(s.wideWins),
                 ["random"] = Number(s.randomWins),
@@ -52,6 +57,7 @@ internal static class LabTable
             ["blocks"] = new JsonArray(BlockStats.Of(levels).Select(b => (JsonNode)new JsonObject
             {
                 ["levels"] = b.levels,
+                ["sigma50"] = Number(b.sigma50),
                 ["noisy015"] = Number(b.narrowWins),
                 ["noisy030"] = Number(b.wideWins),
                 ["random"] = Number(b.randomWins),
@@ -66,6 +72,9 @@ internal static class LabTable
 
     private static string Pct(double value) =>
         double.IsNaN(value) ? "–" : (value * 100).ToString("0", CultureInfo.InvariantCulture) + " %";
+
+    private static string Metres(double value, bool atCeiling) =>
+        double.IsNaN(value) ? "–" : (atCeiling ? "≥ " : "") + value.ToString("0.00", CultureInfo.InvariantCulture) + " m";
 
     private static string Causes(LevelStats s) =>
         s.losses == 0 ? "–" : string.Join(", ", s.lossCauses.Take(4).Select(c => $"{c.Key} {Pct(c.Value)}"));

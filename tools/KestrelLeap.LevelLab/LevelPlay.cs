@@ -27,7 +27,7 @@ internal static class LevelPlay
         try
         {
             var host = new EngineHost(dataDir, FrameSeconds, job.seed);
-            host.engine.MakeCurrent();
+            using var scope = host.engine.Enter();
             GameTags.Register();
             LevelCatalogue.RegisterLevel(host.engine, level);
             var random = new Random(job.seed);
@@ -59,6 +59,7 @@ internal static class LevelPlay
         {
             PlayKind.NoisyNarrow => 0.15f,
             PlayKind.NoisyWide => 0.3f,
+            PlayKind.NoisySearch => job.sigma,
             _ => 0f,
         };
         return sigma == 0f ? known : known.Select(stroke => RandomStrokes.Jitter(random, stroke, sigma)).ToList();
@@ -85,14 +86,16 @@ internal static class LevelPlay
             if (c.mode == Control.Mode.JUMP && !c.landed && !flying) leaps++;
             flying = c.mode == Control.Mode.JUMP && !c.landed;
             if (c.landed && c.outcome == LandingOutcome.WON)
-                return new PlayResult(job.levelSlot, job.kind, PlayEnd.Won, c.outcomeTarget?.Result() ?? "", SkippedHop(), null, leaps);
+                return new PlayResult(job.levelSlot, job.kind, PlayEnd.Won, c.outcomeTarget?.Result() ?? "", SkippedHop(), null, leaps, FeetX(c));
             if (c.landed && c.outcome == LandingOutcome.LOST)
-                return new PlayResult(job.levelSlot, job.kind, PlayEnd.Lost, "", false, LossCause(c, level), leaps);
+                return new PlayResult(job.levelSlot, job.kind, PlayEnd.Lost, "", false, LossCause(c, level), leaps, FeetX(c));
             stuckFrames = input.remaining == 0 && StrokeInput.IsReady() ? stuckFrames + 1 : 0;
             if (job.kind != PlayKind.Random && stuckFrames * FrameSeconds > StuckSeconds) break;
         }
         return new PlayResult(job.levelSlot, job.kind, PlayEnd.Undecided, "", false, null, leaps);
     }
+
+    private static float FeetX(Control c) => (c.leftFoot!.position.X + c.rightFoot!.position.X) * 0.5f;
 
     /// <summary>A hop target still standing at the win was never landed on: a landed hop hides its target.</summary>
     private static bool SkippedHop() =>

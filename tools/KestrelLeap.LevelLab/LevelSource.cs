@@ -13,9 +13,6 @@ internal static class LevelSource
         return names.Select(name => Read(name, options.levelsDir)).ToList();
     }
 
-    private static LevelDefinition Read(string name, string? dir)
-    {
-        string? path = dir is null ? null : Path.Combine(dir, name + ".json");
-        return path is not null && File.Exists(path) ? LevelReader.Read(path, File.ReadAllText(path)) : LevelLibrary.Load(name);
-    }
+    // A folder's file is read as the game reads it (a pipe, a device or a file too large is a fault of that level).
+    private static LevelDefinition Read(string name, string? dir) => dir is null ? LevelLibrary.Load(name) : LevelFolder.Read(dir, name).Read();
 }

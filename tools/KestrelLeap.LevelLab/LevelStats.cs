@@ -12,9 +12,19 @@ internal sealed class LevelStats
     /// <summary>The grade the exact known solution reaches, or "lost" / "undecided".</summary>
     public string solution { get; set; } = "";
 
+    /// <summary>Where the known solution's feet were when its last flight was decided, for moving a pad under it.</summary>
+    public double solutionFeetX { get; set; } = double.NaN;
+
     public double narrowWins { get; set; } = double.NaN;
     public double wideWins { get; set; } = double.NaN;
     public double randomWins { get; set; } = double.NaN;
+
+    /// <summary>The noise in metres at which the known solution still wins half its plays; NaN when not searched.</summary>
+    public double sigma50 { get; set; } = double.NaN;
+
+    /// <summary>σ50 reached the search's ceiling: the level is at least that forgiving.</summary>
+    public bool sigma50AtCeiling { get; set; }
+
     public double perfectOfWins { get; set; } = double.NaN;
     public double skipOfWins { get; set; } = double.NaN;
     public int randomPlays { get; set; }
@@ -23,7 +33,7 @@ internal sealed class LevelStats
     /// <summary>Share of losses (random and noisy plays) by what the deciding limb touched, largest first.</summary>
     public List<KeyValuePair<string, double>> lossCauses { get; set; } = new();
 
-    public static LevelStats From(LevelDefinition level, IEnumerable<PlayResult> results)
+    public static LevelStats From(LevelDefinition level, IEnumerable<PlayResult> results, Sigma50Search.Bracket? sigma50 = null)
     {
         List<PlayResult> all = results.ToList();
         var stats = new LevelStats
@@ -40,10 +50,16 @@ internal sealed class LevelStats
             { end: PlayEnd.Lost } => $"lost ({exact.lossCause})",
             _ => exact.end.ToString().ToLowerInvariant(),
         };
+        if (exact is not null) stats.solutionFeetX = exact.feetX;
         stats.narrowWins = WinShare(all, PlayKind.NoisyNarrow);
         stats.wideWins = WinShare(all, PlayKind.NoisyWide);
         stats.randomWins = WinShare(all, PlayKind.Random);
         stats.randomPlays = all.Count(r => r.kind == PlayKind.Random);
+        if (sigma50 is not null)
+        {
+            stats.sigma50 = sigma50.sigma50;
+            stats.sigma50AtCeiling = sigma50.atCeiling;
+        }
         List<PlayResult> wins = all.FindAll(r => r.end == PlayEnd.Won && r.kind != PlayKind.Solution);
         stats.perfectOfWins = Share(wins.Count(w => w.grade == "PERFECT"), wins.Count);
         List<PlayResult> randomWins = wins.FindAll(w => w.kind == PlayKind.Random);
@@ -66,7 +82,8 @@ internal sealed class LevelStats
 }
 
 /// <summary>Averages over a block of five neighbouring levels.</summary>
-internal sealed record BlockStats(string levels, double narrowWins, double wideWins, double randomWins, double perfectOfWins, double skipOfWins)
+internal sealed record BlockStats(string levels, int count, double sigma50, double narrowWins, double wideWins, double randomWins, double perfectOfWins,
+    double skipOfWins)
 {
     public static List<BlockStats> Of(IReadOnlyList<LevelStats> levels, int size = 5)
     {
@@ -74,7 +91,8 @@ internal sealed record BlockStats(string levels, double narrowWins, double wideW
         for (int i = 0; i < levels.Count; i += size)
         {
             List<LevelStats> block = levels.Skip(i).Take(size).ToList();
-            blocks.Add(new BlockStats($"{block[0].scene}–{block[^1].scene}", Mean(block, s => s.narrowWins), Mean(block, s => s.wideWins),
+            blocks.Add(new BlockStats($"{block[0].scene}–{block[^1].scene}", block.Count, Mean(block, s => s.sigma50), Mean(block, s => s.narrowWins),
+                Mean(block, s => s.wideWins),
                 Mean(block, s => s.randomWins), Mean(block, s => s.perfectOfWins), Mean(block, s => s.skipOfWins)));
         }
         return blocks;

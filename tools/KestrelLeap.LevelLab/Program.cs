@@ -46,6 +46,7 @@ if (options.tune)
     return 0;
 }
 
+int playsRun = 0;
 var jobs = new List<PlayJob>();
 for (int slot = 0; slot < levels.Count; slot++)
 {
@@ -60,20 +61,13 @@ for (int slot = 0; slot < levels.Count; slot++)
         jobs.Add(new PlayJob(slot, PlayKind.Random, Seeds.For(options.seed, level, PlayKind.Random, i)));
 }
 
-var results = new ConcurrentBag<PlayResult>();
-int done = 0;
 var clock = Stopwatch.StartNew();
-using (var progress = new Timer(_ => Progress.Show(Volatile.Read(ref done), jobs.Count, clock.Elapsed), null, 1000, 2000))
-{
-    Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering),
-        new ParallelOptions { MaxDegreeOfParallelism = options.jobs }, job =>
-        {
-            results.Add(LevelPlay.Run(levels[job.levelSlot], job, scratch));
-            Interlocked.Increment(ref done);
-        });
-}
-Progress.Show(done, jobs.Count, clock.Elapsed);
-Console.Error.WriteLine();
+List<PlayResult> results = RunRound(jobs, "plays");
+List<int> solved = Enumerable.Range(0, levels.Count).Where(slot => levels[slot].solution is not null).ToList();
+Sigma50Search.Bracket[] brackets = Sigma50Search.Run(solved, solved.ConvertAll(slot => LevelCatalogue.LevelIndex(levels[slot].name)),
+    options.noisySamples, options.seed, round => RunRound(round, "σ50 search"));
+var sigma50 = new Sigma50Search.Bracket?[levels.Count];
+for (int i = 0; i < solved.Count; i++) sigma50[solved[i]] = options.noisySamples > 0 ? brackets[i] : null;
 try
 {
     Directory.Delete(scratch, recursive: true);
@@ -84,7 +78,7 @@ catch (IOException)
 }
 
 ILookup<int, PlayResult> bySlot = results.ToLookup(r => r.levelSlot);
-List<LevelStats> stats = levels.Select((level, slot) => LevelStats.From(level, bySlot[slot])).ToList();
+List<LevelStats> stats = levels.Select((level, slot) => LevelStats.From(level, bySlot[slot], sigma50[slot])).ToList();
 string markdown = LabTable.Markdown(stats, options);
 Console.WriteLine(markdown);
 if (options.outDir is not null)
@@ -93,5 +87,27 @@ if (options.outDir is not null)
     File.WriteAllText(Path.Combine(options.outDir, "levels-lab.md"), markdown);
     File.WriteAllText(Path.Combine(options.outDir, "levels-lab.json"), LabTable.Json(stats, options));
 }
-Console.Error.WriteLine($"levellab: {jobs.Count} plays in {clock.Elapsed.TotalSeconds:0} s on {options.jobs} threads");
+if (options.chartPath is not null) DifficultyChart.Write(options.chartPath, stats);
+Console.Error.WriteLine($"levellab: {playsRun} plays in {clock.Elapsed.TotalSeconds:0} s on {options.jobs} threads");
 return 0;
+
+// One round of plays on the lab's threads, with a progress line.
+List<PlayResult> RunRound(List<PlayJob> round, string what)
+{
+    var done = new ConcurrentBag<PlayResult>();
+    int count = 0;
+    var roundClock = Stopwatch.StartNew();
+    using (var progress = new Timer(_ => Progress.Show(what, Volatile.Read(ref count), round.Count, roundClock.Elapsed), null, 1000, 2000))
+    {
+        Parallel.ForEach(Partitioner.Create(round, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = options.jobs }, job =>
+            {
+                done.Add(LevelPlay.Run(levels[job.levelSlot], job, scratch));
+                Interlocked.Increment(ref count);
+            });
+    }
+    Progress.Show(what, count, round.Count, roundClock.Elapsed);
+    Console.Error.WriteLine();
+    playsRun += round.Count;
+    return done.ToList();
+}

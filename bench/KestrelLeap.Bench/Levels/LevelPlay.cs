@@ -22,7 +22,6 @@ internal sealed class LevelPlay : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         host = new EngineHost(dataDir, FrameSeconds);
-        host.engine.MakeCurrent();
         // The headless recorders keep every request in a growing list; the game's own services keep nothing.
         // Sound as the headless program has it without --audio-out: silent (the mix's own cost is the audio bench's).
         Services.Current.haptics = new SilentHaptics();

@@ -28,7 +28,7 @@ internal static class BulletCostBench
         while (warm.Elapsed.TotalSeconds < 2)
             foreach (var s in scenes)
             {
-                s.scene.MakeCurrent();
+                using var scope = s.scene.Enter();
                 s.scene.Step(Step);
             }
 
@@ -37,7 +37,7 @@ internal static class BulletCostBench
             for (int i = 0; i < scenes.Length; i++)
             {
                 var (_, _, scene, samples) = scenes[i];
-                scene.MakeCurrent();
+                using var scope = scene.Enter();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int n = 0; n < StepsPerBlock; n++)
                 {

@@ -122,5 +122,5 @@ internal sealed class EngineScenario
         }
     }
 
-    public void MakeCurrent() => host.engine.MakeCurrent();
+    public EngineScope Enter() => host.engine.Enter();
 }

@@ -24,14 +24,13 @@ internal static class PhysicsStepBench
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 3)
         {
-            engine.MakeCurrent();
-            engine.Step(Step);
+            using (engine.Enter()) engine.Step(Step);
             raw.Step(Step);
         }
 
         var engineRun = new Series();
         var rawRun = new Series();
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         // Alternate blocks so that clock and cache drift hit both alike.
         for (int block = 0; block < Blocks; block++)
         {

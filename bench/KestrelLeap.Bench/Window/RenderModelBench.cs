@@ -58,7 +58,7 @@ internal static class RenderModelBench
                 effects.Add(ps);
             }
         });
-        RenderRegistry registry = host.engine.GetSystem<RenderRegistry>();
+        RenderRegistry registry = host.engine.registry.Get<RenderRegistry>();
         var ribbons = new RibbonBuilder();
         var ribbonPoints = new List<RibbonPoint>(64);
         var viewer = new Vector3(0f, 1f, -12f);
@@ -86,7 +86,7 @@ internal static class RenderModelBench
         }
         host.RunFrames(300);
         Measure.Print("engine frame: 40 shapes, lines, trails, fx", Measure.Run(600, () => host.RunFrame()));
-        host.engine.MakeCurrent();
+        using var scope = host.engine.Enter();
         Measure.Print("draw preparation on the CPU", Measure.Run(600, Prepare));
         int particles = effects.Sum(static e => e.particleCount);
         Console.WriteLine($"meshes {registry.meshes.Count}, ribbon vertices {ribbons.vertices.Count}, particles {particles}, checksum {checksum:F0}");

@@ -2,8 +2,9 @@ namespace KestrelLeap.Engine;
 
 /// <summary>
 /// One running engine: its clock, objects, routines, scenes, tweens, input, systems, log, tags, layers and the
-/// storage behind the game's class-wide members (<see cref="State{T}"/>), so two engines never share state.
-/// <see cref="Current"/>, the engine of this thread, is the one ambient reference: the static facades
+/// <see cref="registry"/> of what it keeps for the classes that run on it, so two engines never share state.
+/// <see cref="Current"/>, the engine of this thread, is the one ambient reference: a new engine becomes it, and
+/// <see cref="Enter"/> makes an engine it for a scope (each frame and scene load runs in one). The static facades
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Log"/>, <see cref="Tags"/>,
 /// <see cref="Layers"/>), creating an object, Instantiate, the Find family and the game's class-wide members read it;
 /// code that holds a scene or an object uses that instead (docs/architecture.md, "Where state lives").
@@ -18,7 +19,6 @@ public sealed class EngineContext
     internal readonly ScheduledCalls scheduledCalls;
     internal readonly SceneRegistry scenes;
     private readonly List<IEngineSystem> systems = new();
-    private readonly Dictionary<Type, object> states = new();
     private int lastCollisionGroup;
 
     public EngineContext(string? persistentDataPath = null, int randomSeed = 12345, EngineLog? log = null)
@@ -31,7 +31,7 @@ public sealed class EngineContext
         random = new EngineRandom(randomSeed);
         soundRandom = new EngineRandom(randomSeed ^ SoundSeedSalt);
         this.persistentDataPath = Application.Trim(persistentDataPath ?? Application.DefaultDataPath());
-        MakeCurrent();
+        current = this; // a new engine is its thread's current one
         tweens = new TweenRunner(this);
     }
 
@@ -40,7 +40,15 @@ public sealed class EngineContext
 
     public static EngineContext? CurrentOrNull => current;
 
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this engine its thread's current one until the scope is disposed; then the one before is again.</summary>
+    public EngineScope Enter()
+    {
+        var scope = new EngineScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void Restore(EngineContext? previous) => current = previous;
 
     public TweenRunner tweens { get; }
 
@@ -53,17 +61,9 @@ public sealed class EngineContext
     /// <summary>A fresh group number for a ragdoll's colliders that must not collide with each other.</summary>
     internal int NextCollisionGroup() => ++lastCollisionGroup;
 
-    /// <summary>
-    /// This engine's holder of class-wide values of type <typeparamref name="T"/>, made on first use. Game classes keep
-    /// their static members' storage here, so each engine (each test, each tool thread) starts from fresh values.
-    /// </summary>
-    public T State<T>() where T : class, new()
-    {
-        if (states.TryGetValue(typeof(T), out object? held)) return (T)held;
-        var made = new T();
-        states.Add(typeof(T), made);
-        return made;
-    }
+    /// <summary>What this engine keeps for the classes that run on it, one entry per owning class.</summary>
+    public EngineRegistry registry { get; } = new();
+
     public InputState input { get; } = new();
     public EngineRandom random { get; }
 
@@ -98,6 +98,11 @@ public sealed class EngineContext
     /// <summary>Stopwatch ticks spent in the physics step since the engine started (benchmarks read the share).</summary>
     public long physicsStepTicks { get; private set; }
 
+    /// <summary>Bytes allocated inside the physics library's own step since the engine started (the rest of the
+    /// frame is the engine's and the game's; allocation tests tell the two apart).</summary>
+    public long physicsLibraryBytes => (physics as PhysicsSystem)?.solverAllocatedBytes ?? 0;
+
+    /// <summary>This engine's system of type <typeparamref name="T"/> (a class with frame hooks), made on first use.</summary>
     public T GetSystem<T>() where T : class, IEngineSystem, new()
     {
         foreach (IEngineSystem s in systems)
@@ -114,8 +119,6 @@ public sealed class EngineContext
         return null;
     }
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
-
     /// <summary>Holds back Awake/OnEnable of objects created inside the scope until it ends, so their fields can be set first.</summary>
     public IDisposable BeginBuild() => objects.Batch();
 
@@ -124,14 +127,14 @@ public sealed class EngineContext
     /// <summary>Replaces the current scene at once (between frames).</summary>
     public void LoadSceneNow(string name)
     {
-        MakeCurrent();
+        using EngineScope scope = Enter();
         scenes.LoadNow(name);
     }
 
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time; <paramref name="render"/> draws it.</summary>
     public void Frame(float realSeconds, Action? render = null)
     {
-        MakeCurrent();
+        using EngineScope scope = Enter();
         clock.BeginFrame(MathF.Max(0f, realSeconds));
         objects.RunStarts();
         RunFixedSteps();

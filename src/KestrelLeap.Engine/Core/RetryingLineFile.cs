@@ -47,7 +47,7 @@ public sealed class RetryingLineFile(string what, string meanwhile)
             }
             catch (Exception error) when (IsWriteFault(error))
             {
-                problem = error.Message;
+                problem = WriteFaults.Describe(error);
                 Close();
             }
         }
@@ -90,7 +90,7 @@ public sealed class RetryingLineFile(string what, string meanwhile)
         }
         catch (Exception error) when (IsWriteFault(error))
         {
-            problem = error.Message;
+            problem = WriteFaults.Describe(error);
             stream = null;
             return false;
         }

@@ -38,7 +38,7 @@ public sealed class EngineHost
     /// <summary>Creates objects with their wake-ups held until <paramref name="build"/> returns.</summary>
     public EngineHost Build(Action build)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         using (engine.BeginBuild()) build();
         return this;
     }
@@ -66,14 +66,13 @@ public sealed class EngineHost
     /// <summary>Runs frames until the condition holds or the real-time budget runs out; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds)
     {
+        using var scope = engine.Enter(); // the condition reads this engine
         int frames = (int)Math.Ceiling(maxRealSeconds / frameSeconds);
         for (int i = 0; i < frames; i++)
         {
-            engine.MakeCurrent();
             if (condition()) return true;
             RunFrame();
         }
-        engine.MakeCurrent();
         return condition();
     }
 

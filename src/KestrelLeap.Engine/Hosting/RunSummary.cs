@@ -4,11 +4,11 @@ namespace KestrelLeap.Engine;
 /// Named sections the run's report (the executable's --report) adds beside its own figures, each an object of
 /// its own (the trainer's result, say); its values may be null where nothing was measured.
 /// </summary>
-public sealed class RunSummary : IEngineSystem
+public sealed class RunSummary
 {
     private readonly SortedDictionary<string, IReadOnlyList<KeyValuePair<string, object?>>> namedSections = new(StringComparer.Ordinal);
 
-    public static RunSummary Current => EngineContext.Current.GetSystem<RunSummary>();
+    public static RunSummary Current => EngineContext.Current.registry.Get<RunSummary>();
 
     public IReadOnlyDictionary<string, IReadOnlyList<KeyValuePair<string, object?>>> sections => namedSections;
 

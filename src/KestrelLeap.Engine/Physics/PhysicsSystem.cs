@@ -50,6 +50,9 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
 
     public bool hasWorld => world is not null;
 
+    /// <summary>Bytes the physics library's own step allocated (its contact and island bookkeeping growing).</summary>
+    public long solverAllocatedBytes { get; private set; }
+
     public PhysicsWorld World => world ??= CreateWorld();
 
     public Vector3 gravity
@@ -76,7 +79,9 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     {
         if (world is null) return;
         SyncBeforeStep();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(fixedDeltaTime, SubstepsFor(fixedDeltaTime));
+        solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         DispatchContacts();
     }

@@ -15,14 +15,14 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.78f, 0.86f, 0.93f);
 
     /// <summary>The first active, enabled camera tagged "MainCamera", or none.</summary>
-    public static Camera? main => EngineContext.Current.GetSystem<RenderRegistry>().mainCamera;
+    public static Camera? main => EngineContext.Current.registry.Get<RenderRegistry>().mainCamera;
 
     public int pixelWidth => EngineContext.Current.screenWidth;
     public int pixelHeight => EngineContext.Current.screenHeight;
     public float aspect => pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1f;
 
-    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
 
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));

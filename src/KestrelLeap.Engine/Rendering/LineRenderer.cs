@@ -40,8 +40,8 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
-    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
 
     public Vector3 GetPosition(int index) => points[index];
 

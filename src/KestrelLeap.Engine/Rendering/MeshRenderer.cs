@@ -33,8 +33,8 @@ public sealed class MeshRenderer : Behaviour
     public Vector3 meshOffset;
     public Vector3 meshScale = Vector3.One;
 
-    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
 
     /// <summary>The mesh's own placement inside its object.</summary>
     public Matrix4x4 meshMatrix => Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(meshOffset);

@@ -78,13 +78,17 @@ public sealed class ParticleSystem : Behaviour
 
     public override void OnEnable()
     {
-        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+        // The buffers are made when the effect comes into the scene, not in the frame it first plays (confetti
+        // at a level's end made 52 KB then).
+        EnsureBuffer();
+        if (burstsFired.Length != bursts.Length) burstsFired = new int[bursts.Length];
+        EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
         if (playOnAwake) PlaySelf();
     }
 
     public override void OnDisable()
     {
-        EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
         StopSelf(clear: true);
     }
 

@@ -4,7 +4,7 @@ namespace KestrelLeap.Engine;
 /// The drawable components of an engine that are enabled and active, in the order they became so. The window walks
 /// these lists every frame instead of the whole scene.
 /// </summary>
-public sealed class RenderRegistry : IEngineSystem
+public sealed class RenderRegistry
 {
     private readonly List<Camera> cameraList = new(2);
     private readonly List<MeshRenderer> meshList = new(128);

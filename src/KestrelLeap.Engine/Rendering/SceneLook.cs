@@ -27,11 +27,11 @@ public sealed class SceneLook : Behaviour
     /// <summary>The tint of contact shadows (its alpha is their strength).</summary>
     public Color shadowColor = new(0.05f, 0.07f, 0.15f, 0.45f);
 
-    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().look = this;
+    public override void OnEnable() => EngineContext.Current.registry.Get<RenderRegistry>().look = this;
 
     public override void OnDisable()
     {
-        RenderRegistry registry = EngineContext.Current.GetSystem<RenderRegistry>();
+        RenderRegistry registry = EngineContext.Current.registry.Get<RenderRegistry>();
         if (registry.look == this) registry.look = null;
     }
 }

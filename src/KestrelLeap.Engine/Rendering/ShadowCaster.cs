@@ -11,6 +11,6 @@ public sealed class ShadowCaster : Behaviour
     /// <summary>The parts whose lowest point and middle place the shadow.</summary>
     public Transform[] parts = [];
 
-    public override void OnEnable() => EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
-    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnEnable() => EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
+    public override void OnDisable() => EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
 }

@@ -33,10 +33,10 @@ public sealed class TrailRenderer : Behaviour
     public override void OnEnable()
     {
         Clear();
-        EngineContext.Current.GetSystem<RenderRegistry>().Add(this);
+        EngineContext.Current.registry.Get<RenderRegistry>().Add(this);
     }
 
-    public override void OnDisable() => EngineContext.Current.GetSystem<RenderRegistry>().Remove(this);
+    public override void OnDisable() => EngineContext.Current.registry.Get<RenderRegistry>().Remove(this);
 
     public void Clear()
     {

@@ -32,11 +32,11 @@ public sealed class RecordingAnalytics : IAnalyticsClient
 }
 
 /// <summary>The services of the running program; the host installs real ones, tests keep the recorders.</summary>
-public sealed class Services : IEngineSystem
+public sealed class Services
 {
     public IHapticService haptics { get; set; } = new RecordingHaptics();
     public IAnalyticsClient analytics { get; set; } = new RecordingAnalytics();
     public IAudioService audio { get; set; } = new RecordingAudio();
 
-    public static Services Current => EngineContext.Current.GetSystem<Services>();
+    public static Services Current => EngineContext.Current.registry.Get<Services>();
 }

@@ -54,7 +54,7 @@ public sealed class WavWriter : IDisposable
         }
         catch (IOException e)
         {
-            failure = e.Message;
+            failure = WriteFaults.Describe(e);
         }
     }
 

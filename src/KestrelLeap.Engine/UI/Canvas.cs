@@ -13,6 +13,10 @@ public enum CanvasScaleMode
 
     /// <summary>Scale = screen width / reference width; the height follows the screen's aspect.</summary>
     MatchWidth,
+
+    /// <summary>Scale = the screen's shorter side / the reference's shorter side: type keeps its size whether the
+    /// screen stands or lies, and the longer side gains room.</summary>
+    ShorterSide,
 }
 
 /// <summary>
@@ -87,6 +91,7 @@ public sealed class Canvas : Behaviour
     {
         CanvasScaleMode.MatchHeight => screenPixels.Y / reference.Y,
         CanvasScaleMode.MatchWidth => screenPixels.X / reference.X,
+        CanvasScaleMode.ShorterSide => MathF.Min(screenPixels.X, screenPixels.Y) / MathF.Min(reference.X, reference.Y),
         _ => MathF.Min(screenPixels.X / reference.X, screenPixels.Y / reference.Y),
     };
 

@@ -26,6 +26,18 @@ public static class GameAudio
         Play(cue, volume, pitch);
     }
 
+    /// <summary>
+    /// A sound that comes again and again for as long as a scene lives (the guards' shots, their ricochets): each
+    /// one a little higher or lower and softer or louder than the last, and well down while a result card shows.
+    /// </summary>
+    public static void PlayRepeating(SoundCue cue, float pitchSpread, float levelSpread)
+    {
+        EngineRandom random = EngineContext.Current.soundRandom;
+        float pitch = 1f + random.Range(-pitchSpread, pitchSpread);
+        float volume = (1f - random.Range(0f, levelSpread)) * CardDuck.RepeatsLevel;
+        Play(cue, volume, pitch);
+    }
+
     /// <summary>The tick of the stroke's <paramref name="pointCount"/>-th sampled point.</summary>
     public static void StrokeTick(int pointCount) =>
         Play(SoundCue.StrokeTick, 1f, MathF.Min(TickTopPitch, 1f + TickPitchStep * Math.Max(0, pointCount - 1)));
@@ -37,8 +49,8 @@ public static class GameAudio
         Play(SoundCue.Landing, 0.35f + 0.65f * t, 1.05f - 0.1f * t);
     }
 
-    public static void SetAmbient(AmbientBed? bed) =>
-        Services.Current.audio.SetAmbient(bed is { } b ? SoundCueNames.Of(b) : null);
+    public static void SetAmbient(AmbientBed? bed, float volume = 1f) =>
+        Services.Current.audio.SetAmbient(bed is { } b ? SoundCueNames.Of(b) : null, volume);
 
     /// <summary>Slow motion lowers the pitch of the whole mix while it lasts.</summary>
     public static void SetSlowed(bool slowed) => Services.Current.audio.pitchScale = slowed ? SlowMotionPitch : 1f;

@@ -14,7 +14,7 @@ public sealed class ButtonJump : Behaviour, IPointerDownHandler, IPointerUpHandl
         public Action? down, up;
     }
 
-    private static Listeners listeners => EngineContext.Current.State<Listeners>();
+    private static Listeners listeners => EngineContext.Current.registry.Get<ButtonJump, Listeners>();
 
     public static event Action? OnPointerDown
     {

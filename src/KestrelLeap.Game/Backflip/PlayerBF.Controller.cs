@@ -47,7 +47,7 @@ public sealed partial class PlayerBF : Behaviour
         public bool jumped, land, fallen, canSwitch, freeplay, subLevel, canLand, landedOnObs;
     }
 
-    private static Shared shared => EngineContext.Current.State<Shared>();
+    private static Shared shared => EngineContext.Current.registry.Get<PlayerBF, Shared>();
 
     public static ref bool jumped => ref shared.jumped;
     public static ref bool land => ref shared.land;

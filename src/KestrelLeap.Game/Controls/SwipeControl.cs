@@ -30,8 +30,8 @@ public sealed class SwipeControl : Behaviour
     /// <summary>Reset to None by a swipe too short to classify; nothing else writes it.</summary>
     public static Swipe SwipeDirection
     {
-        get => EngineContext.Current.State<EngineSlot<Swipe>>().value;
-        set => EngineContext.Current.State<EngineSlot<Swipe>>().value = value;
+        get => EngineContext.Current.registry.Get<SwipeControl, EngineSlot<Swipe>>().value;
+        set => EngineContext.Current.registry.Get<SwipeControl, EngineSlot<Swipe>>().value = value;
     }
 
     public static class GetCardinalDirections

@@ -59,7 +59,7 @@ public sealed class Gun : Behaviour
             Rigidbody? body = bullet.GetComponent<Rigidbody>();
             if (body is not null) body.velocity = direction * bulletSpeed;
             shotsFired++;
-            GameAudio.PlayVaried(SoundCue.Gunshot, 0.08f);
+            GameAudio.PlayRepeating(SoundCue.Gunshot, 0.08f, 0.35f);
             if (bulletHaptic) HapticManager.HaptickLight();
         }
     }

@@ -27,7 +27,7 @@ internal static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = e.Message;
+            error = WriteFaults.Describe(e);
             TryDelete(temp);
             return false;
         }
@@ -46,7 +46,7 @@ internal static class AtomicFile
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Damaged {what} '{path}' could not be moved aside: {error.Message}");
+            Log.Warning($"Damaged {what} '{path}' could not be moved aside: {WriteFaults.Describe(error)}");
             return null;
         }
     }

@@ -8,8 +8,8 @@ public sealed class GA : Behaviour
 {
     public static GA? Instance
     {
-        get => EngineContext.Current.State<EngineSlot<GA>>().value;
-        private set => EngineContext.Current.State<EngineSlot<GA>>().value = value;
+        get => EngineContext.Current.registry.Get<GA, EngineSlot<GA>>().value;
+        private set => EngineContext.Current.registry.Get<GA, EngineSlot<GA>>().value = value;
     }
 
     public override void Awake()

@@ -5,8 +5,8 @@ namespace KestrelLeap.Game;
 /// <summary>
 /// The hub of one level scene: loads the record, prepares the screens and slow motion, starts and ends the level
 /// and loads the next scene. Everything else reaches it through its static members.
-/// The fighter's and the follow camera's accessors (<c>Player</c>, <c>RacerCamera</c> with the
-/// <c>racerCamera</c> field) live beside those classes, in further parts of this class.
+/// One class in a file per concern, all in this folder: the flow (here), saving the record, delayed calls, and the
+/// accessors of the fighter (<c>Player</c>) and of the follow camera (<c>RacerCamera</c> with its field).
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -30,9 +30,13 @@ public sealed partial class GameManager : Behaviour
         public bool winner;
         public int tries;
         public bool lastSaveFailed;
+
+        /// <summary>The level of the cycle being practised, and whether its last ending was a win.</summary>
+        public int? practiceLevel;
+        public bool practiceLastWon;
     }
 
-    private static Shared shared => EngineContext.Current.State<Shared>();
+    private static Shared shared => EngineContext.Current.registry.Get<GameManager, Shared>();
 
     public static Status status
     {
@@ -84,8 +88,9 @@ public sealed partial class GameManager : Behaviour
         Tween.defaultUpdateMode = TweenUpdateMode.Fixed;
         DeleteSaveIfAsked();
         Load();
+        ProgressBook.Current.Watch();
         UI.Init();
-        UI.SetLevel((long)PlayerData.level + 1);
+        UI.SetLevel(practiceLevel is { } practised ? practised + 1 : (long)PlayerData.level + 1);
         UI.RefreshCoins(PlayerData.coins);
         UI.ShowArc(PlayerData.tutorial);
         SlowMotion.Init();
@@ -96,7 +101,8 @@ public sealed partial class GameManager : Behaviour
     {
         if (status != Status.NOT_STARTED) return;
         status = Status.STARTED;
-        if (GA.Instance is { IsAlive: true } ga) ga.OnStageStart(PlayerData.level, LevelName);
+        Instance?.ui?.ShowArc(false); // the menu's demo arc and finger end with the menu, whatever started the level
+        if (practiceLevel is null && GA.Instance is { IsAlive: true } ga) ga.OnStageStart(PlayerData.level, LevelName);
     }
 
     /// <summary>Counts the ending and shows its panel <paramref name="delay"/> scaled seconds later.</summary>
@@ -110,7 +116,17 @@ public sealed partial class GameManager : Behaviour
     private static void EndLevel(bool success)
     {
         UI.EnableProgress(true);
-        if (success)
+        if (Instance is { } manager) CardDuck.CardShown(manager);
+        if (Instance?.player?.GetComponent<Control>() is { } fighter) UI.SetResultLine(fighter.ending);
+        if (practiceLevel is not null)
+        {
+            // Practice: the card and its sound as ever, and nothing kept (no level, no save, no stage event).
+            shared.practiceLastWon = success;
+            if (success) PlayConfetti();
+            UI.SwitchScreen(success ? UIManager.Screen.LEVEL_COMPLETE_PANEL : UIManager.Screen.LEVEL_FAILED_PANEL);
+            GameAudio.Play(success ? SoundCue.LevelComplete : SoundCue.LevelFailed);
+        }
+        else if (success)
         {
             PlayConfetti();
             if (GA.Instance is { IsAlive: true } ga) ga.OnStageComple(PlayerData.level, LevelName);
@@ -136,13 +152,18 @@ public sealed partial class GameManager : Behaviour
         HapticManager.HaptickHeavy();
     }
 
-    /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss.</summary>
-    public static void LoadScene() => SceneManager.LoadScene(LevelScenes.NameFor(PlayerData.level));
+    /// <summary>Opens the scene of the saved level: the next one after a win, the same one after a loss (in practice,
+    /// the practised level again after a loss).</summary>
+    public static void LoadScene() => SceneManager.LoadScene(NextSceneName());
 
     /// <summary>
     /// The scene a retry (R) opens: in a level, the scene of the saved level, so that after a win the label and
     /// the scene agree; elsewhere the open scene again.
     /// </summary>
-    public static string RetryScene(string openScene) =>
-        Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene) ? LevelScenes.NameFor(PlayerData.level) : openScene;
+    public static string RetryScene(string openScene)
+    {
+        if (!(Instance is { IsAlive: true } && LevelScenes.IsLevel(openScene))) return openScene;
+        if (practiceLevel is not null) shared.practiceLastWon = false; // R in practice tries the practised level again
+        return NextSceneName();
+    }
 }

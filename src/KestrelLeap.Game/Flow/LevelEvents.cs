@@ -7,7 +7,7 @@ namespace KestrelLeap.Game;
 /// What happens in a level that a watcher outside the game may count: each touchdown the fighter makes and each enemy
 /// killed, and each leap as it leaves the ground. One per engine; the executable's run report and its replays listen. The outcome itself is kept by the fighter alone.
 /// </summary>
-public sealed class LevelEvents : IEngineSystem
+public sealed class LevelEvents
 {
     /// <summary>A touchdown that decided something: what it came to and the target it was judged on, if any.</summary>
     public event Action<LandingOutcome, Target?>? landed;
@@ -17,7 +17,7 @@ public sealed class LevelEvents : IEngineSystem
     /// <summary>A leap left the ground.</summary>
     public event Action<LeapLaunch>? launched;
 
-    public static LevelEvents Current => EngineContext.Current.GetSystem<LevelEvents>();
+    public static LevelEvents Current => EngineContext.Current.registry.Get<LevelEvents>();
 
     internal void RaiseLanded(LandingOutcome outcome, Target? target) => landed?.Invoke(outcome, target);
 

@@ -14,8 +14,8 @@ public sealed class SceneLoaderAnimator : Behaviour
 
     public static SceneLoaderAnimator? Instance
     {
-        get => EngineContext.Current.State<EngineSlot<SceneLoaderAnimator>>().value;
-        private set => EngineContext.Current.State<EngineSlot<SceneLoaderAnimator>>().value = value;
+        get => EngineContext.Current.registry.Get<SceneLoaderAnimator, EngineSlot<SceneLoaderAnimator>>().value;
+        private set => EngineContext.Current.registry.Get<SceneLoaderAnimator, EngineSlot<SceneLoaderAnimator>>().value = value;
     }
 
     public CanvasGroup? panel;

@@ -100,7 +100,7 @@ public sealed partial class Control
             {
                 racerCamera.Follow = true;
                 enabled = true;
-                GameManager.UI?.EnableTapTxt(true);
+                GameManager.UI.EnableTapTxt(true);
             });
     }
 

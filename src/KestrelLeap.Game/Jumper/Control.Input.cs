@@ -24,6 +24,16 @@ public sealed partial class Control : Behaviour
     [NonSerialized] private bool pressOnButton;
     [NonSerialized] public Vector3 currentPosition;
 
+    /// <summary>Where the stroke's press was, and how far from it the pointer has gone since, in screen pixels.</summary>
+    [NonSerialized] private Vector2 pressScreen;
+    [NonSerialized] private float travelPixels;
+
+    /// <summary>
+    /// A press and release that stay within this share of the screen's shorter side are a tap, not a stroke: the
+    /// launch still rejects them, but without the red line and the tip, which answer strokes that were meant.
+    /// </summary>
+    public const float TapSlopOfScreen = 0.025f;
+
     /// <summary>The layers the pointer ray may hit: the drawing surface.</summary>
     public int inputLayer;
 
@@ -38,7 +48,7 @@ public sealed partial class Control : Behaviour
 
     public override void Start()
     {
-        GameManager.UI?.EnableTapTxt(false);
+        GameManager.UI.EnableTapTxt(false);
         NavigateCamEnemyToPlayer();
     }
 
@@ -61,12 +71,14 @@ public sealed partial class Control : Behaviour
         }
         if (Input.GetMouseButtonUp(0))
         {
-            pressed = false;
+            if (pressed) Track(); // a quick click brings its release in the press's own frame
             arrow?.SetActive(false);
             hand?.gameObject.SetActive(false);
             bool onButton = pressOnButton;
             pressOnButton = false;
-            if (readyToDraw && !onButton && !LaunchDecision()) return false;
+            bool tap = !pressed || travelPixels < TapSlopPixels;
+            pressed = false;
+            if (readyToDraw && !onButton && !LaunchDecision(answerRejection: !tap)) return false;
         }
         if (pressed) Sample();
         return true;
@@ -78,13 +90,28 @@ public sealed partial class Control : Behaviour
     /// </summary>
     private bool readyToDraw => mode == Mode.DRAW && !landed;
 
+    private static float TapSlopPixels => MathF.Max(6f, TapSlopOfScreen * Math.Min(Screen.width, Screen.height));
+
+    private Vector2 PointerScreen
+    {
+        get
+        {
+            Vector3 mouse = Input.mousePosition;
+            return new Vector2(mouse.X, mouse.Y);
+        }
+    }
+
+    private void Track() => travelPixels = MathF.Max(travelPixels, Vector2.Distance(pressScreen, PointerScreen));
+
     private void BeginStroke()
     {
         pressed = true;
-        GameManager.UI?.ShowArc(false);
+        pressScreen = PointerScreen;
+        travelPixels = 0f;
+        GameManager.UI.ShowArc(false);
         hand?.gameObject.SetActive(true);
         PlayerData? record = GameManager.PlayerData;
-        if (record is { tutorial: true })
+        if (record is { tutorial: true } && GameManager.practiceLevel is null) // practice never writes the save
         {
             record.tutorial = false;
             GameManager.Save();
@@ -94,6 +121,7 @@ public sealed partial class Control : Behaviour
 
     private void Sample()
     {
+        Track();
         Vector3 mouse = Input.mousePosition;
         currentPosition = WorldPosition(new Vector2(mouse.X, mouse.Y));
         if (!readyToDraw) return;
@@ -125,6 +153,8 @@ public sealed partial class Control : Behaviour
 
     private static bool PointerOnButton()
     {
+        // While the progress map shows, every press is the map's.
+        if (GameManager.Instance?.ui?.FindByScreen(UIManager.Screen.PROGRESS_MAP_PANEL) is { gameObject.activeSelf: true }) return true;
         Vector3 pointer = Input.mousePosition;
         GameObject? hit = EventSystem.current.RaycastTopmost(new Vector2(pointer.X, pointer.Y));
         return hit?.GetComponent<Button>() is { } button && button.IsInteractable();

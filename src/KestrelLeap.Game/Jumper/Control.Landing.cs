@@ -18,14 +18,18 @@ public sealed partial class Control
 
     public ParticleSystem? landingFx;
 
-    [NonSerialized] public bool enemyKilled;
-
     /// <summary>How the last flight ended, for tools and reports; the target it ended on, if any.</summary>
     [NonSerialized] public LandingOutcome outcome;
     [NonSerialized] public Target? outcomeTarget;
 
     /// <summary>What the deciding limb touched in a lost flight; none when the fighter came to rest.</summary>
     [NonSerialized] public GameObject? outcomeTouched;
+
+    /// <summary>How the level ended, as its result card tells it: the grade and pose of a win, or what a miss met.</summary>
+    [NonSerialized] public LevelEnding ending;
+
+    /// <summary>The part that made the winning touchdown: a foot, or the back, hips or head of a sprawl.</summary>
+    [NonSerialized] private Limb? touchdownLimb;
 
     [NonSerialized] private NonStickyLimb[] lowerBody = [];
 
@@ -53,6 +57,7 @@ public sealed partial class Control
         {
             missPending = false;
             touchdownSpeed = limb.lastContactSpeed;
+            touchdownLimb = limb;
             OnHitGround(true, target);
             return;
         }
@@ -73,7 +78,7 @@ public sealed partial class Control
     }
 
     /// <summary>The first touchdown of a flight: brace, then go on, win or lose by what was touched.</summary>
-    private void OnHitGround(bool success, Target? target, GameObject? touched = null)
+    private void OnHitGround(bool success, Target? target, GameObject? touched = null, MissCause? cause = null)
     {
         if (mode != Mode.JUMP || landed) return;
         outcomeTouched = touched;
@@ -103,6 +108,7 @@ public sealed partial class Control
         if (success && target is not null)
         {
             outcome = LandingOutcome.WON;
+            ending = LevelEnding.Won(target.type, IsFoot(touchdownLimb) ? LandingPose.FEET : LandingPose.SPRAWLED);
             Physics.allowSleeping = true; // decided: what rests from now on may sleep
             Announce(outcome, target);
             GameAudio.Play(target.type == Target.Type.PERFECT ? SoundCue.Perfect : SoundCue.Almost);
@@ -110,12 +116,13 @@ public sealed partial class Control
             target.PlayLandingFx();
             HapticManager.HaptickHeavy();
             foreach (Enemy enemy in target.enemies) enemy.Kill();
-            GameManager.SlowMotion?.Apply(WinSlowMotionRealSeconds, null, 0f);
+            GameManager.SlowMotion.Apply(WinSlowMotionRealSeconds, null, 0f);
             GameManager.GameOver(true, GameOverDelaySeconds);
             return;
         }
         // A miss, and also "Ground" without a target: a level fault that must not crown the player.
         outcome = LandingOutcome.LOST;
+        ending = LevelEnding.Lost(cause ?? MissCauseOf(touched));
         Physics.allowSleeping = true;
         Announce(outcome, target);
         HapticManager.HaptickHeavy();
@@ -128,6 +135,21 @@ public sealed partial class Control
     {
         LevelEvents.Current.RaiseLanded(decision, target);
         decided?.Invoke(decision, target);
+    }
+
+    private bool IsFoot(Limb? limb) =>
+        limb is not null && (limb.gameObject == leftFoot?.gameObject || limb.gameObject == rightFoot?.gameObject);
+
+    /// <summary>A guard (any part of one), the floor under the world, or whatever else stood in the way.</summary>
+    private static MissCause MissCauseOf(GameObject? touched)
+    {
+        if (touched is null) return MissCause.REST;
+        for (Transform? t = touched.transform; t is not null; t = t.parent)
+        {
+            if (t.GetComponent<FallFloor>() is not null) return MissCause.FALL;
+            if (t.GetComponent<Enemy>() is not null || t.GetComponent<EnemyBodyPart>() is not null) return MissCause.GUARD;
+        }
+        return MissCause.OBSTACLE;
     }
 
     /// <summary>Heavy feet, stiff joints, and the control body set over the feet, turning upright: the body stands.</summary>

@@ -30,19 +30,20 @@ public sealed partial class Control
     public float ejectForce = 1.5f;
 
     /// <summary>Decides a released stroke: launches toward its apex, or drops it; false when dropped.</summary>
-    private bool LaunchDecision()
+    /// <summary>Launches a stroke that is a jump; a stroke that is not is dropped, and answered when it was meant.</summary>
+    private bool LaunchDecision(bool answerRejection)
     {
         List<Vector3> points = Line.Instance!.currentPoints;
         Vector3 apex = LaunchMath.FindApex(points);
         lineMidSphere!.position = apex;
         if (!ValidateCurve(apex))
         {
-            rejectedCue?.Show(points, LaunchMath.Fault(points, apex, facing));
+            if (answerRejection) rejectedCue?.Show(points, LaunchMath.Fault(points, apex, facing));
             Clear();
             return false;
         }
         LoosenWhileFlip();
-        GameManager.UI?.EnableTapTxt(false); // the cue to draw goes for the flight and comes back when drawing can
+        GameManager.UI.EnableTapTxt(false); // the cue to draw goes for the flight and comes back when drawing can
         foreach (TrailRenderer trail in trails) trail.enabled = true;
         hipsControlRb!.isKinematic = false;
         Vector3 velocity = GetVelocity(lineMidSphere);
@@ -71,18 +72,6 @@ public sealed partial class Control
         leftFoot!.constraints = RigidbodyConstraints.None;
         rightFoot.isKinematic = false;
         leftFoot.isKinematic = false;
-    }
-
-    /// <summary>Bend springs and a bent pose; kept for level scripts.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "kept for level scripts; the game flows never call it")]
-    private void BendWhileFlip()
-    {
-        ApplySprings(SpringSet.Bend);
-        SetTarget(leftUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
-        SetTarget(rightUpLeg, new Quaternion(-1f, 0f, 0f, 1f));
-        SetTarget(leftLeg, new Quaternion(2f, 0f, 0f, 1f));
-        SetTarget(rightLeg, new Quaternion(2f, 0f, 0f, 1f));
-        SetTarget(spine, new Quaternion(-1f, 0f, 0f, 1f));
     }
 
     /// <summary>The take-off pose.</summary>

@@ -31,13 +31,13 @@ public sealed partial class Control
         {
             case LandingOutcome.CONTINUED:
                 ShowLegDone(++legsDone);
-                StartCoroutine(ShowCompliment(0.3f, 1f));
+                StartCoroutine(ShowCompliment(HopComplimentDelay, HopComplimentShown));
                 break;
             case LandingOutcome.WON:
                 ShowLegDone(legs);
                 if (resultTxt is not null) resultTxt.text = target!.Result();
                 ShowRandomSprite(show: false);
-                StartCoroutine(ShowCompliment(1f, 1.5f));
+                StartCoroutine(ShowCompliment(WinComplimentDelay, WinComplimentShown));
                 break;
         }
     }
@@ -45,22 +45,28 @@ public sealed partial class Control
     /// <summary>The level's progress bar follows the stops on the way; a level without stops shows none.</summary>
     private void ShowLegDone(int done)
     {
-        if (legs > 1) GameManager.UI?.UpdateProgress(Math.Min(done, legs) / (float)legs);
+        if (legs > 1) GameManager.UI.UpdateProgress(Math.Min(done, legs) / (float)legs);
     }
 
     /// <summary>The fighter stands again after a hop: the cue to draw comes back and the hint fades out.</summary>
     private void ShowReadyToDraw()
     {
-        GameManager.UI?.EnableTapTxt(true);
+        GameManager.UI.EnableTapTxt(true);
         if (fadePanel is not null)
             Tween.To(fadePanel, static g => g.alpha, static (g, a) => g.alpha = a, 0f, FadeSeconds);
     }
 
-    private IEnumerator ShowCompliment(float delay, float removeDelay)
+    // The compliment's waits are made once: a wait made in the ending would be its only allocation.
+    private static readonly WaitForSeconds HopComplimentDelay = new(0.3f);
+    private static readonly WaitForSeconds HopComplimentShown = new(1f);
+    private static readonly WaitForSeconds WinComplimentDelay = new(1f);
+    private static readonly WaitForSeconds WinComplimentShown = new(1.5f);
+
+    private IEnumerator ShowCompliment(WaitForSeconds delay, WaitForSeconds shown)
     {
-        yield return new WaitForSeconds(delay);
+        yield return delay;
         ShowRandomSprite(show: true);
-        yield return new WaitForSeconds(removeDelay);
+        yield return shown;
         resultImg?.gameObject.SetActive(false);
     }
 

@@ -5,13 +5,12 @@ namespace KestrelLeap.Game;
 
 public sealed partial class Control
 {
-    /// <summary>The stiffness presets of the body: standing, loose for the flight, braced for the landing, bent.</summary>
+    /// <summary>The stiffness presets of the body: standing, loose for the flight, braced for the landing.</summary>
     public enum SpringSet
     {
         Standing,
         Flight,
         Landing,
-        Bend,
     }
 
     private const float ControlMaxAngularVelocity = 10f;
@@ -36,7 +35,6 @@ public sealed partial class Control
     /// <summary>Distance from the hips to the left foot in the starting stance, in metres.</summary>
     [NonSerialized] public float hipsHeight;
 
-    [NonSerialized] private Limb[] limbs = [];
 
     public override void Awake()
     {
@@ -48,19 +46,13 @@ public sealed partial class Control
 
         Rigidbody[] parts = [hips!, rightLeg!, rightUpLeg!, rightFoot!, leftLeg!, leftUpLeg!, leftFoot!, rightArm!, leftArm!,
             rightForeArm!, leftForeArm!, spine!, head!];
-        limbs = new Limb[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            limbs[i] = parts[i].gameObject.AddComponent<Limb>();
-            if (parts[i] == rightFoot || parts[i] == leftFoot) limbs[i].leg = true;
-        }
+        foreach (Rigidbody part in parts) part.gameObject.AddComponent<Limb>();
         // Every limb of the fighter is a landing part and goes limp when a bullet hits it.
         foreach (Limb limb in GetComponentsInChildren<Limb>())
         {
             limb.onHitBulletEvent += OnHitBullet;
             limb.leg = true;
         }
-        foreach (Limb limb in limbs) limb.onHitEvent += OnHitEnemy;
         // Only these five end a flight: a hand or a shin brushing a rock does not.
         foreach (Rigidbody part in (Rigidbody[])[rightFoot!, leftFoot!, head!, spine!, hips!])
         {
@@ -78,11 +70,6 @@ public sealed partial class Control
         rightFoot!.mass = StandingFootMass;
         leftFoot!.mass = StandingFootMass;
         LoosenWhileFlip();
-    }
-
-    private void OnHitEnemy(object? _)
-    {
-        if (!enemyKilled) enemyKilled = true;
     }
 
     /// <summary>Replaces the position spring of the slerp drive on <paramref name="rb"/>'s joint; damper and maximum force stay.</summary>
@@ -124,7 +111,7 @@ public sealed partial class Control
         SpringSet.Standing => (50f, 0.3f, 50f, 50f, 6f),
         SpringSet.Flight => (3.5f, 0.1f, 5f, float.NaN, 1f),
         SpringSet.Landing => (5000f, 1f, 5000f, 5000f, 6f),
-        _ => (50f, float.NaN, 50f, float.NaN, float.NaN),
+        _ => throw new ArgumentOutOfRangeException(nameof(set), set, "no such spring set"),
     };
 
     private static ConfigurableJoint JointOf(Rigidbody rb) =>

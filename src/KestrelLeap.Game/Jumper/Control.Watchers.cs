@@ -42,14 +42,14 @@ public sealed partial class Control
         }
         bool resting = hipsControlRb.velocity.Length() < RestingSpeed && hips.velocity.Length() < RestingSpeed;
         restSeconds = resting ? restSeconds + Time.deltaTime : 0f;
-        if (restSeconds >= RestingMissSeconds) OnHitGround(false, null);
+        if (restSeconds >= RestingMissSeconds) OnHitGround(false, null, cause: MissCause.REST);
     }
 
     /// <summary>Ends a flight that left the world as a miss at once, in any direction and at any speed (NaN too).</summary>
     private void WatchForLeavingTheWorld()
     {
         if (mode != Mode.JUMP || landed || hipsControlRb is null || worldBox is not { } box) return;
-        if (!box.Contains(hipsControlRb.position)) OnHitGround(false, null);
+        if (!box.Contains(hipsControlRb.position)) OnHitGround(false, null, cause: MissCause.FALL);
     }
 }
 

@@ -2,7 +2,7 @@ using KestrelLeap.Engine;
 
 namespace KestrelLeap.Game;
 
-/// <summary>The tags the collision logic reads, registered once per process.</summary>
+/// <summary>The tags the collision logic reads; tags are kept per engine, so each engine registers them.</summary>
 public static class GameTags
 {
     /// <summary>A landing surface; its object carries a <see cref="Target"/>.</summary>

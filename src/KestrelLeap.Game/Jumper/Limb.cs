@@ -1,4 +1,3 @@
-using System.Numerics;
 using KestrelLeap.Engine;
 
 namespace KestrelLeap.Game;
@@ -10,11 +9,6 @@ namespace KestrelLeap.Game;
 /// </summary>
 public sealed class Limb : Behaviour
 {
-    private const float NonPlayerDownForce = 0.5f;
-
-    /// <summary>An enemy hit; nothing in the game raises it.</summary>
-    [field: NonSerialized] public event Action<object?>? onHitEvent;
-
     [field: NonSerialized] public event Action? onHitBulletEvent;
 
     /// <summary>A touchdown: whether it was on "Ground", and the target there if any.</summary>
@@ -23,9 +17,8 @@ public sealed class Limb : Behaviour
     /// <summary>What this limb touched when it last reported a miss.</summary>
     [NonSerialized] public GameObject? missedOn;
 
+    /// <summary>A landing part: a touchdown on "Ground" counts as one (else it is a miss).</summary>
     public bool leg;
-    public bool isPlayer;
-    public Rigidbody? rb;
 
     /// <summary>The speed, in metres per second, at which the last contact began.</summary>
     [NonSerialized] public float lastContactSpeed;
@@ -33,17 +26,14 @@ public sealed class Limb : Behaviour
 
     public override void Awake()
     {
-        rb = GetComponent<Rigidbody>();
         joint = GetComponent<ConfigurableJoint>();
         if (joint is not null) joint.rotationDriveMode = RotationDriveMode.Slerp;
         GameTags.Register();
         tag = GameTags.Limb;
-        isPlayer = true;
     }
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!isPlayer) return;
         GameObject other = collision.gameObject;
         if (other.CompareTag(GameTags.Platform) || other.CompareTag(GameTags.Limb)) return;
         lastContactSpeed = collision.relativeVelocity.Length();
@@ -60,12 +50,4 @@ public sealed class Limb : Behaviour
         missedOn = other;
         onHitGround?.Invoke(false, null);
     }
-
-    public override void FixedUpdate()
-    {
-        if (!isPlayer && rb is not null) rb.AddForce(-Vector3.UnitY * NonPlayerDownForce, ForceMode.Force);
-    }
-
-    /// <summary>Raises the enemy-hit event (kept for level scripts; the game itself never calls it).</summary>
-    public void RaiseHit(object? enemy) => onHitEvent?.Invoke(enemy);
 }

@@ -12,8 +12,8 @@ public sealed class Line : Behaviour
     /// <summary>The line of the scene loaded last; a new scene's line replaces it.</summary>
     public static Line? Instance
     {
-        get => EngineContext.Current.State<EngineSlot<Line>>().value;
-        private set => EngineContext.Current.State<EngineSlot<Line>>().value = value;
+        get => EngineContext.Current.registry.Get<Line, EngineSlot<Line>>().value;
+        private set => EngineContext.Current.registry.Get<Line, EngineSlot<Line>>().value = value;
     }
 
     public LineRenderer? currentPolyline;

@@ -6,108 +6,132 @@ using KestrelLeap.Engine;
 namespace KestrelLeap.Game;
 
 /// <summary>
-/// settings.json in the data folder: written atomically, read leniently. A file that is not a settings object is
-/// kept aside and the defaults used; a member that is missing or wrong takes its default (and a wrong one keeps
-/// the file aside too, for inspection); unknown members are ignored.
+/// settings.json in the data folder: written atomically, read leniently, like the save. Unknown keys are ignored and
+/// a byte-order mark is taken. A file that gives no settings at all is kept aside and the defaults are used; one
+/// whose members are partly wrong or given twice keeps what could be read (the last of a repeated key), the
+/// wrong ones take their defaults, the original is kept aside byte for byte and the file is written again from
+/// what was recovered.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The largest settings file read; the real one is a few lines.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
-    /// <summary>The stored choices; the defaults when there is no file or it is damaged.</summary>
+    /// <summary>The stored choices; the defaults when there is no file or nothing in it can be read. Never throws.</summary>
     public static GameSettings Read(string path)
     {
-        if (!File.Exists(path)) return new GameSettings();
-        JsonObject? root = null;
-        string? trouble = null;
-        try
+        OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
+        if (file.status == OutsideFileStatus.Missing) return new GameSettings();
+        if (file.status == OutsideFileStatus.Refused)
         {
-            root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject;
-            if (root is null) trouble = "it is not a settings object";
+            string? kept = AtomicFile.KeepAside(path, "settings file");
+            Log.Warning($"Settings file '{path}' could not be read: {file.problem}; {Kept(kept)}, using the default settings");
+            return new GameSettings();
         }
-        catch (JsonException e)
+        (GameSettings read, string? unusable, List<string> faults) = Parse(file.bytes);
+        if (unusable is not null)
         {
-            trouble = e.Message;
+            string? kept = AtomicFile.KeepAside(path, "settings file");
+            Log.Warning($"Settings file '{path}' {unusable}; {Kept(kept)}, using the default settings");
+            return read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            trouble = e.Message;
-        }
-        var defaults = new GameSettings();
-        if (root is null)
-        {
-            string? aside = AtomicFile.KeepAside(path, "settings file");
-            Log.Warning($"Settings file '{path}' could not be read ({trouble}); kept as '{aside}', using the default settings");
-            return defaults;
-        }
-        var wrong = new List<string>();
-        var read = new GameSettings
-        {
-            sound = Flag(root, "sound", defaults.sound, wrong),
-            volume = Volume(root, defaults.volume, wrong),
-            cameraShake = Flag(root, "cameraShake", defaults.cameraShake, wrong),
-            fullscreen = Flag(root, "fullscreen", defaults.fullscreen, wrong),
-            window = Window(root, wrong),
-        };
-        if (wrong.Count > 0)
-        {
-            string? aside = AtomicFile.KeepAside(path, "settings file");
-            Log.Warning($"Settings file '{path}' had wrong values for {string.Join(", ", wrong)}; kept as '{aside}', those take their defaults");
-        }
+        if (faults.Count == 0) return read;
+        string? aside = AtomicFile.KeepAside(path, "settings file");
+        Log.Warning($"Settings file '{path}' had {string.Join(", ", faults)}; original {Kept(aside)}, the rest recovered");
+        if (aside is not null) Write(path, read);
         return read;
     }
 
     /// <summary>Writes the choices; false (and a logged error) when the disk refused.</summary>
     public static bool Write(string path, GameSettings settings)
     {
-        var root = new JsonObject
-        {
-            ["sound"] = settings.sound,
-            ["volume"] = MathF.Round(settings.volume, 3),
-            ["cameraShake"] = settings.cameraShake,
-            ["fullscreen"] = settings.fullscreen,
-        };
-        if (settings.window is { } w)
-            root["window"] = new JsonObject { ["x"] = w.x, ["y"] = w.y, ["width"] = w.width, ["height"] = w.height };
-        byte[] bytes = utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-        if (AtomicFile.TryWrite(path, bytes, out string? error)) return true;
+        if (AtomicFile.TryWrite(path, Text(settings), out string? error)) return true;
         Log.Error($"Settings file '{path}' could not be written: {error}");
         return false;
     }
 
-    private static bool Flag(JsonObject root, string name, bool fallback, List<string> wrong)
+    /// <summary>The bytes a file of these choices holds.</summary>
+    internal static byte[] Text(GameSettings settings)
     {
-        if (!root.TryGetPropertyValue(name, out JsonNode? node) || node is null) return fallback;
-        if (node.GetValueKind() is JsonValueKind.True or JsonValueKind.False) return node.GetValue<bool>();
-        wrong.Add(name);
-        return fallback;
+        var root = new JsonObject();
+        foreach (SettingsMember member in SettingsMembers.all)
+            if (member.write(settings) is { } value) root[member.key] = value;
+        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
 
-    /// <summary>The window's bounds: four whole numbers, a size of at least one pixel; none when absent or wrong.</summary>
-    private static WindowBounds? Window(JsonObject root, List<string> wrong)
+    /// <summary>
+    /// The choices in the bytes; <c>unusable</c> says why none could be read, <c>faults</c> names what was wrong in
+    /// a file that was otherwise read.
+    /// </summary>
+    internal static (GameSettings read, string? unusable, List<string> faults) Parse(ReadOnlySpan<byte> utf8)
     {
-        if (!root.TryGetPropertyValue("window", out JsonNode? node) || node is null) return null;
-        if (node is JsonObject o && Whole(o, "x") is { } x && Whole(o, "y") is { } y && Whole(o, "width") is { } width and > 0
-            && Whole(o, "height") is { } height and > 0)
-            return new WindowBounds(x, y, width, height);
-        wrong.Add("window");
-        return null;
+        var read = new GameSettings();
+        var faults = new List<string>();
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (utf8.StartsWith(bom)) utf8 = utf8[bom.Length..];
+        // The parser checks UTF-8 only when a string is read: a bad byte must not escape later as a crash.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) return (read, "is not text (it holds bytes that are not UTF-8)", faults);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8.ToArray());
+        }
+        catch (JsonException)
+        {
+            return (read, "is not JSON", faults);
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return (read, "is not a settings object", faults);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var wrong = new List<string>();
+            var twice = new List<string>();
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                SettingsMember? member = Find(property);
+                if (member is null) continue; // a key this version does not know
+                if (!seen.Add(member.key) && !twice.Contains(member.key)) twice.Add(member.key);
+                if (property.Value.ValueKind == JsonValueKind.Null) continue;
+                if (TryRead(member, read, property.Value) is { } next) read = next;
+                else if (!wrong.Contains(member.key)) wrong.Add(member.key);
+            }
+            if (wrong.Count > 0) faults.Add($"wrong values for {string.Join(", ", wrong)}");
+            if (twice.Count > 0) faults.Add($"{string.Join(", ", twice)} given more than once");
+            return (read, null, faults);
+        }
     }
 
-    private static int? Whole(JsonObject o, string name) =>
-        o.TryGetPropertyValue(name, out JsonNode? node) && node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
-        && v.TryGetValue(out int i) ? i : null;
-
-    private static float Volume(JsonObject root, float fallback, List<string> wrong)
+    private static SettingsMember? Find(JsonProperty property)
     {
-        if (!root.TryGetPropertyValue("volume", out JsonNode? node) || node is null) return fallback;
-        if (node.GetValueKind() == JsonValueKind.Number && node.AsValue().TryGetValue(out double v) && v is >= 0 and <= 1)
-            return (float)v;
-        wrong.Add("volume");
-        return fallback;
+        string name;
+        try
+        {
+            name = property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // a name with a lone surrogate escape: no setting has one
+        }
+        return Array.Find(SettingsMembers.all, m => m.key == name);
     }
+
+    private static GameSettings? TryRead(SettingsMember member, GameSettings read, JsonElement value)
+    {
+        try
+        {
+            return member.read(read, value);
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // a string with a lone surrogate escape
+        }
+    }
+
+    private static string Kept(string? aside) => aside is null ? "it could not be moved aside" : $"kept as '{aside}'";
 }

@@ -7,7 +7,7 @@ namespace KestrelLeap.Game;
 /// is the player's choice: it is stored (the overrides are not) and the override for it ends. The desktop listens
 /// to <see cref="changed"/> to apply them; the menu's gear asks for the panel through <see cref="RequestPanel"/>.
 /// </summary>
-public sealed class SettingsStore : IEngineSystem
+public sealed class SettingsStore
 {
     private GameSettings stored = new();
     private GameSettings written = new();
@@ -76,5 +76,5 @@ public sealed class SettingsStore : IEngineSystem
         if (differs) changed?.Invoke(current);
     }
 
-    public static SettingsStore Current => EngineContext.Current.GetSystem<SettingsStore>();
+    public static SettingsStore Current => EngineContext.Current.registry.Get<SettingsStore>();
 }

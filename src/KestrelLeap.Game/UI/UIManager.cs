@@ -14,6 +14,7 @@ public sealed partial class UIManager : Behaviour
         GAME_PLAY_PANEL = 1,
         LEVEL_COMPLETE_PANEL = 2,
         LEVEL_FAILED_PANEL = 3,
+        PROGRESS_MAP_PANEL = 4,
     }
 
     [NonSerialized] public BaseScreen[] screens = [];

@@ -91,12 +91,14 @@ public static class JsonTree
         catch (JsonException error)
         {
             int line = (int)(error.LineNumber ?? 0) + 1;
-            throw new JsonSyntaxException(Shorten(error.Message), line);
+            bool cutShort = bytes.AsSpan((int)Math.Min(reader.BytesConsumed, bytes.Length)).Trim(" \t\r\n"u8).IsEmpty;
+            throw new JsonSyntaxException(Describe(error, reader.CurrentDepth, cutShort), line);
         }
-        catch (InvalidOperationException error)
+        catch (InvalidOperationException)
         {
             // A string the reader cannot turn into text (a lone surrogate escape such as "\uD800").
-            throw new JsonSyntaxException(Shorten(error.Message), LineOf(lineStarts, reader.TokenStartIndex));
+            throw new JsonSyntaxException("a string holds half of a surrogate pair (an escape from \\uD800 to \\uDFFF without its other half)",
+                LineOf(lineStarts, reader.TokenStartIndex));
         }
     }
 
@@ -164,10 +166,11 @@ public static class JsonTree
         return (index >= 0 ? index : ~index - 1) + 1;
     }
 
-    // The reader's messages end with a position we report ourselves.
-    private static string Shorten(string message)
+    /// <summary>Our own sentence for where the parser stopped; the parser's text is not shown.</summary>
+    private static string Describe(JsonException error, int depth, bool cutShort)
     {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        if (depth >= MaxDepth - 1) return $"values nested deeper than {MaxDepth} levels";
+        if (cutShort) return "the file ends before its JSON does (a bracket or brace is not closed)";
+        return $"not JSON at column {(error.BytePositionInLine ?? 0) + 1} (look for a missing or extra comma, colon, quote or bracket)";
     }
 }

@@ -17,6 +17,7 @@ internal static class LevelChecks
         Enemy,
         Obstacle,
         Lever,
+        Wind,
     }
 
     private sealed record Element(Kind kind, Vector3 place, object definition);
@@ -29,6 +30,7 @@ internal static class LevelChecks
         Register(elements, errors, "enemies", level.enemies, e => (e.id, e.line), e => new Element(Kind.Enemy, e.position + Vector3.UnitY, e));
         Register(elements, errors, "obstacles", level.obstacles, o => (o.id, o.line), o => new Element(Kind.Obstacle, o.position, o));
         Register(elements, errors, "levers", level.levers, l => (l.id, l.line), l => new Element(Kind.Lever, l.position, l));
+        Register(elements, errors, "winds", level.winds, w => (w.id, w.line), w => new Element(Kind.Wind, w.position, w));
 
         foreach ((ObjectReader r, TargetDefinition target, var enemyIds) in pending.targets)
         {
@@ -37,6 +39,8 @@ internal static class LevelChecks
             CheckOptional(elements, errors, r, "obstacle", target.obstacle, Kind.Obstacle);
             if (CheckOptional(elements, errors, r, "platform", target.platform, Kind.Platform) is { definition: PlatformDefinition dropped })
                 dropped.drops = true;
+            if (target is { move: not null, type: Target.Type.CONTINUE })
+                r.Fault("move", $"target '{target.id}' is a CONTINUE target: the fighter stands up on it after the hop, so it cannot move");
         }
         foreach ((ObjectReader r, EnemyDefinition enemy, var obstacleIds) in pending.enemies)
         {
@@ -63,6 +67,8 @@ internal static class LevelChecks
             errors.Add(top.LineOf("targets"), "targets", "the level needs at least one PERFECT or ALMOST target, or it can never be won");
         if (level.targets.Exists(t => t.type == Target.Type.CONTINUE) && pending.panFrom is null)
             errors.Add(top.line, "panFrom", "a level with a CONTINUE target needs panFrom: the focus moves there after the hop");
+        if (level.targets.Find(t => t.Carries(level.fighter.position) && (t.move is not null || MovesWith(level, t))) is { } ride)
+            errors.Add(top.LineOf("fighter"), "fighter.position", $"the fighter cannot start on '{ride.rimOf ?? ride.id}': it moves");
         if (!StandsOnSomething(level, level.fighter.position))
             errors.Add(top.LineOf("fighter"), "fighter.position",
                 $"{Show(level.fighter.position)} is not on top of any platform or target");
@@ -109,6 +115,9 @@ internal static class LevelChecks
         errors.Add(place.line, place.field, $"no element has the id '{place.id}'");
         return null;
     }
+
+    private static bool MovesWith(LevelDefinition level, TargetDefinition rim) =>
+        rim.rimOf is { } owner && level.targets.Exists(t => t.id == owner && t.move is not null);
 
     private static bool StandsOnSomething(LevelDefinition level, Vector3 feet)
     {

@@ -28,6 +28,7 @@ public sealed class LevelDefinition
     public List<ObstacleDefinition> obstacles { get; init; } = new();
     public List<LeverDefinition> levers { get; init; } = new();
     public List<DecorationDefinition> decorations { get; init; } = new();
+    public List<WindDefinition> winds { get; init; } = new();
 
     /// <summary>The enemies that open fire when a landing fails (all of them unless the file lists some).</summary>
     public List<string> shooters { get; init; } = new();
@@ -118,6 +119,52 @@ public sealed class TargetDefinition
 
     /// <summary>Width of the ALMOST strip added on each side; 0 for none.</summary>
     public float rim { get; init; }
+
+    /// <summary>For a rim strip: the id of the target it borders, whose moves and light it shares.</summary>
+    public string? rimOf { get; init; }
+
+    /// <summary>Back and forth for ever, with its rim and the guards standing on it; none stands still.</summary>
+    public MoveDefinition? move { get; init; }
+
+    /// <summary>Lit and dark by turns: a landing while it is dark misses; none is always lit.</summary>
+    public LightDefinition? lit { get; init; }
+
+    /// <summary>Whether feet at <paramref name="feet"/> stand on this target's top.</summary>
+    public bool Carries(Vector3 feet) => MathF.Abs(feet.Y - position.Y) <= 0.05f && MathF.Abs(feet.X - position.X) <= width * 0.5f;
+}
+
+/// <summary>A pad's light: lit <see cref="onSeconds"/>, then dark <see cref="offSeconds"/>, for ever, the cycle
+/// starting <see cref="offsetSeconds"/> into its lit time when the level starts.</summary>
+public sealed class LightDefinition
+{
+    public float onSeconds { get; init; } = 2f;
+    public float offSeconds { get; init; } = 1f;
+    public float offsetSeconds { get; init; }
+
+    /// <summary>Whether the pad is lit <paramref name="seconds"/> after the level started.</summary>
+    public bool IsLit(float seconds)
+    {
+        float cycle = onSeconds + offSeconds;
+        float phase = (seconds + offsetSeconds) % cycle;
+        if (phase < 0f) phase += cycle;
+        return phase < onSeconds;
+    }
+}
+
+/// <summary>A box of moving air: while the fighter's hips are inside it in flight, every part of the body is pushed
+/// by <see cref="push"/> (an acceleration, metres per second squared).</summary>
+public sealed class WindDefinition
+{
+    public required string id { get; init; }
+
+    /// <summary>The line of the file where this element starts.</summary>
+    public int line { get; init; }
+
+    /// <summary>The middle of the box.</summary>
+    public required Vector3 position { get; init; }
+
+    public required Vector3 size { get; init; }
+    public required Vector3 push { get; init; }
 }
 
 public sealed class EnemyDefinition

@@ -11,8 +11,11 @@ public static class LevelLimits
     public const int MaxPathPoints = 64;
     public const int MaxStrokes = 32;
 
-    /// <summary>The largest level file read, in characters.</summary>
+    /// <summary>The largest level text read, in characters.</summary>
     public const int MaxFileCharacters = 1_000_000;
+
+    /// <summary>The largest level file read from a folder, in bytes: a larger one is refused after this many and one.</summary>
+    public const long MaxFileBytes = 1_000_000;
 
     /// <summary>The most values the list named <paramref name="field"/> may hold.</summary>
     public static int MaxItems(string field) => field switch

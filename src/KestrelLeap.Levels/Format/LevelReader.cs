@@ -30,7 +30,7 @@ public static class LevelReader
             errors.ThrowIfAny();
         }
         var top = new ObjectReader(root, "", errors, "direction", "fighter", "camera", "focus", "panFrom", "platforms",
-            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint", "theme", "solution");
+            "targets", "enemies", "obstacles", "levers", "decorations", "shooters", "sky", "hint", "theme", "solution", "winds");
         var pending = new PendingReferences();
         LevelDefinition level = ReadLevel(name, top, pending);
         LevelChecks.Run(level, top, pending, errors);
@@ -58,13 +58,14 @@ public static class LevelReader
             camera = ReadCamera(top.Object("camera", required: false, "distance", "height", "pitch", "fov", "smoothTime", "verticalX")),
             platforms = top.Objects("platforms", "id", "position", "size", "kind", "rotation", "color", "move").ConvertAll(ReadPlatform),
             targets = top.Objects("targets", "id", "position", "width", "thickness", "type", "direction", "enemies", "lever",
-                "platform", "obstacle", "arrow", "rim").ConvertAll(r => ReadTarget(r, pending)).SelectMany(WithRims).ToList(),
+                "platform", "obstacle", "arrow", "rim", "move", "lit").ConvertAll(r => ReadTarget(r, pending)).SelectMany(WithRims).ToList(),
             enemies = top.Objects("enemies", "id", "position", "mode", "path", "walkSpeed", "idleTime", "obstacles", "face")
                 .ConvertAll(r => ReadEnemy(r, pending)),
             obstacles = top.Objects("obstacles", "id", "position", "size", "rotation", "motion", "amount", "seconds", "color", "move")
                 .ConvertAll(ReadObstacle),
             levers = top.Objects("levers", "id", "position", "size", "color").ConvertAll(ReadLever),
             decorations = top.Objects("decorations", "kind", "position", "size", "color", "bob").ConvertAll(ReadDecoration),
+            winds = top.Objects("winds", "id", "position", "size", "push").ConvertAll(ReadWind),
             sky = top.OptionalColor("sky") ?? new KestrelLeap.Engine.Color(0.62f, 0.80f, 0.95f, 1f),
             hint = top.String("hint") ?? "",
             theme = top.Enum("theme", LevelTheme.Coast),
@@ -136,6 +137,36 @@ public static class LevelReader
         return new MoveDefinition { to = move.Point("to"), seconds = move.Number("seconds", 2f, 0.1f, 60f) };
     }
 
+    /// <summary>"lit": { "on": s, "off": s, "offset": s }: lit, then dark, by turns for ever.</summary>
+    private static LightDefinition? ReadLight(ObjectReader r)
+    {
+        ObjectReader? lit = r.Object("lit", required: false, "on", "off", "offset");
+        if (lit is null) return null;
+        var defaults = new LightDefinition();
+        return new LightDefinition
+        {
+            onSeconds = lit.Number("on", defaults.onSeconds, 0.2f, 60f),
+            offSeconds = lit.Number("off", defaults.offSeconds, 0.2f, 60f),
+            offsetSeconds = lit.Number("offset", 0f, 0f, 120f),
+        };
+    }
+
+    private static WindDefinition ReadWind(ObjectReader r)
+    {
+        var wind = new WindDefinition
+        {
+            id = r.String("id", required: true) ?? "",
+            line = r.line,
+            position = r.Point("position"),
+            size = r.Size("size", TargetPrefab.DepthMetres, Vector3.One),
+            push = r.Point("push"),
+        };
+        float strength = wind.push.Length();
+        if (r.Has("push") && (strength < 0.1f || strength > WindZone.MaxPush))
+            r.Fault("push", $"a wind pushes with 0.1 to {WindZone.MaxPush} m/s², this one with {strength:0.##}");
+        return wind;
+    }
+
     private static TargetDefinition ReadTarget(ObjectReader r, PendingReferences pending)
     {
         List<(string id, int line, string path)> enemyIds = r.Ids("enemies");
@@ -154,6 +185,8 @@ public static class LevelReader
             obstacle = r.String("obstacle"),
             arrow = r.Bool("arrow", true),
             rim = r.Number("rim", 0f, 0f, 20f),
+            move = ReadMove(r),
+            lit = ReadLight(r),
         };
         pending.targets.Add((r, target, enemyIds));
         return target;
@@ -177,6 +210,8 @@ public static class LevelReader
                 direction = t.direction,
                 enemies = t.enemies,
                 arrow = false,
+                rimOf = t.id,
+                lit = t.lit,
             };
     }
 

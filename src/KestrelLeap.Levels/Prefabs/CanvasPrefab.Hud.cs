@@ -10,7 +10,8 @@ public static partial class CanvasPrefab
     private static void BuildTopBar(Transform root, UIManager ui)
     {
         Transform bar = UiBuilder.Element(root, "TopBar", UiPlace.Fill).transform;
-        ui.levelTxt = Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -200f), new Vector2(600f, 110f)), 96f);
+        ui.levelTxt = Lying(Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -200f), new Vector2(600f, 110f)), 96f),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -70f), new Vector2(600f, 110f)));
         BuildCoinCounter(bar, ui);
     }
 
@@ -23,11 +24,14 @@ public static partial class CanvasPrefab
         BuildArcHint(h, ui);
         BuildHandCursor(h, ui);
 
-        ui.complimentTxt = Title(h, "Compliment", "PERFECT!", UiPlace.At(Anchor.Center, new Vector2(0f, 420f), new Vector2(1000f, 160f)), 140f, Palette.Gold);
+        ui.complimentTxt = Lying(Title(h, "Compliment", "PERFECT!", UiPlace.At(Anchor.Center, new Vector2(0f, 420f), new Vector2(1000f, 160f)), 140f, Palette.Gold),
+            UiPlace.At(Anchor.Center, new Vector2(0f, 320f), new Vector2(1000f, 160f)));
         ui.complimentTxt.alpha = 0f;
 
-        ui.ruleTxt = Pinned(Title(h, "Rule", "Land on the glowing platform", UiPlace.At(Anchor.Top, new Vector2(0f, -300f), new Vector2(1000f, 80f)), 58f));
-        ui.tutorialTxt = Pinned(Title(h, "Tutorial", "Press, draw an arc, release!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 270f), new Vector2(1000f, 80f)), 60f));
+        ui.ruleTxt = Pinned(Lying(Title(h, "Rule", "Land on the glowing platform", UiPlace.At(Anchor.Top, new Vector2(0f, -300f), new Vector2(1000f, 80f)), 58f),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(1000f, 80f))));
+        ui.tutorialTxt = Pinned(Lying(Title(h, "Tutorial", "Press, draw an arc, release!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 270f), new Vector2(1000f, 80f)), 60f),
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 176f), new Vector2(1000f, 80f))));
         ui.tapTapTxt = Pinned(Title(h, "TapTapLabel", "TAP TAP!", UiPlace.At(Anchor.Bottom, new Vector2(0f, 640f), new Vector2(800f, 120f)), 84f, Palette.Gold));
         BuildTapTapSlider(h, ui);
 

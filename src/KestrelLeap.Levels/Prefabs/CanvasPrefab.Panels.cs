@@ -6,8 +6,8 @@ namespace KestrelLeap.Levels;
 
 public static partial class CanvasPrefab
 {
-    private static readonly Sprite Pill = Sprite.RoundedRectangle(48f, "Pill");
-    private static readonly Sprite CardShape = Sprite.RoundedRectangle(56f, "Card");
+    private static readonly Sprite Pill = Sprite.RoundedRectangle(CardStyle.ButtonCornerRadius, "Pill");
+    private static readonly Sprite CardShape = Sprite.RoundedRectangle(CardStyle.CornerRadius, "Card");
 
     private static void BuildMenuPanel(Transform root, UIManager ui)
     {
@@ -15,15 +15,21 @@ public static partial class CanvasPrefab
         Transform panel = menu.transform;
 
         // The top band: title, tagline and the level strip; the bottom band: the call to play. The middle is the level's.
-        Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(900f, 130f)), 116f);
-        Image tagPlate = Decoration(panel, "SubtitlePlate", UiPlace.At(Anchor.Top, new Vector2(0f, -262f), new Vector2(720f, 64f)), Palette.Plate, Pill);
+        // Lying, the top band is thin: title and tagline close under the edge, the level strip in the bottom-left corner.
+        Lying(Title(panel, "Title", "KESTREL LEAP", UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(900f, 130f)), 116f),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -62f), new Vector2(900f, 130f)), 0.85f);
+        Image tagPlate = Lying(Decoration(panel, "SubtitlePlate", UiPlace.At(Anchor.Top, new Vector2(0f, -262f), new Vector2(720f, 64f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.Top, new Vector2(0f, -140f), new Vector2(720f, 64f)));
         UiBuilder.Label(tagPlate.transform, "Subtitle", "Draw the arc. Stick the landing.", UiPlace.Fill, 42f, Color.white);
 
         ui.progressUI = BuildProgressStrip(panel);
         BuildSettingsGear(panel, menu);
+        BuildMapButton(panel, menu);
 
-        Image tapPill = Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill);
+        Image tapPill = Lying(Decoration(panel, "TapToPlay", UiPlace.At(Anchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 130f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(480f, 104f)));
         Title(tapPill.transform, "Label", "TAP TO PLAY", UiPlace.Fill, 68f);
+        tapPill.gameObject.AddComponent<Focusable>().preferred = true; // keys and pads start the level from here
         tapPill.transform.TweenScale(1.08f, 0.55f).WithEase(Easing.SineInOut).WithLoops(-1, LoopStyle.Yoyo);
     }
 
@@ -37,47 +43,58 @@ public static partial class CanvasPrefab
         ui.slider = progress;
 
         // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends.
-        ui.swipeToTxt = Pinned(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f));
+        ui.swipeToTxt = Pinned(Lying(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f), UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(900f, 110f))));
     }
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)
     {
-        LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, Palette.Overlay);
+        LevelCompletePanel complete = Panel<LevelCompletePanel>(root, "LevelCompletePanel", UIManager.Screen.LEVEL_COMPLETE_PANEL, CardStyle.Shade);
         Transform card = EndCard(complete.transform, Palette.Mint);
-        ui.levelCompleteTxt = Title(card, "Header", "LEVEL COMPLETE", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Mint);
+        ui.levelCompleteTxt = CardHeader(card, "LEVEL COMPLETE", Palette.Mint);
         Transform medal = Medal(card, Palette.Mint, Palette.MintDark);
         Stroke(medal, new Vector2(-42f, -14f), 88f, -42f);
         Stroke(medal, new Vector2(20f, 4f), 150f, 52f);
-        UiBuilder.Label(card, "Line", "Clean landing!", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
-        Button next = UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
-            Palette.Mint, Pill, 76f);
-        StyleButtonLabel(next);
+        ui.completeLineTxt = CardLine(card, ResultLines.For(LevelEnding.Won(Target.Type.PERFECT, LandingPose.FEET)));
+        Button next = CardButton(card, "NextButton", "NEXT", Palette.Mint);
         next.onClick.AddListener(complete, static panel => panel.OnClickNextBtn());
     }
 
     private static void BuildLevelFailedPanel(Transform root, UIManager ui)
     {
-        _ = ui;
-        LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, Palette.Overlay);
+        LevelFailedPanel failed = Panel<LevelFailedPanel>(root, "LevelFailedPanel", UIManager.Screen.LEVEL_FAILED_PANEL, CardStyle.Shade);
         Transform card = EndCard(failed.transform, Palette.Coral);
-        Title(card, "Header", "LEVEL FAILED", UiPlace.At(Anchor.Top, new Vector2(0f, -130f), new Vector2(800f, 110f)), 92f, Palette.Coral);
+        CardHeader(card, "LEVEL FAILED", Palette.Coral);
         Transform medal = Medal(card, Palette.Coral, Palette.CoralDark);
         Stroke(medal, Vector2.Zero, 150f, 45f);
         Stroke(medal, Vector2.Zero, 150f, -45f);
-        UiBuilder.Label(card, "Line", "So close. Once more?", UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), 56f, Palette.Ink);
-        Button retry = UiBuilder.Button(card, "RetryButton", "RETRY", UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f)),
-            Palette.Coral, Pill, 76f);
-        StyleButtonLabel(retry);
+        ui.failedLineTxt = CardLine(card, ResultLines.For(LevelEnding.Lost(MissCause.REST)));
+        Button retry = CardButton(card, "RetryButton", "RETRY", Palette.Coral);
         retry.onClick.AddListener(failed, static panel => panel.OnClickRetry());
     }
 
     /// <summary>The white card of an end panel, with a coloured strip along its top.</summary>
     private static Transform EndCard(Transform panel, Color accent)
     {
-        Image card = Decoration(panel, "Card", UiPlace.At(Anchor.Center, new Vector2(0f, -40f), new Vector2(880f, 900f)), Palette.Card, CardShape);
-        Decoration(card.transform, "Accent", UiPlace.At(Anchor.Top, new Vector2(0f, -18f), new Vector2(760f, 14f)), accent, Pill);
+        Image card = Decoration(panel, "Card", UiPlace.At(Anchor.Center, CardStyle.Offset, CardStyle.Size), CardStyle.Card, CardShape);
+        Decoration(card.transform, "Accent", UiPlace.At(Anchor.Top, new Vector2(0f, -CardStyle.AccentFromTop), CardStyle.AccentSize), accent, Pill);
         return card.transform;
+    }
+
+    private static Text CardHeader(Transform card, string text, Color accent) =>
+        TitleLabel.Make(card, "Header", text, UiPlace.At(Anchor.Top, new Vector2(0f, -CardStyle.HeaderFromTop), CardStyle.HeaderBox),
+            CardStyle.HeaderFontSize, CardStyle.HeaderOutline, accent);
+
+    /// <summary>The line that says what happened, under the medal.</summary>
+    private static Text CardLine(Transform card, string text) =>
+        UiBuilder.Label(card, "Line", text, UiPlace.At(Anchor.Center, new Vector2(0f, -130f), new Vector2(800f, 70f)), CardStyle.LineFontSize, CardStyle.Ink);
+
+    private static Button CardButton(Transform card, string name, string label, Color color)
+    {
+        Button button = UiBuilder.Button(card, name, label, UiPlace.At(Anchor.Bottom, new Vector2(0f, CardStyle.ButtonFromBottom), CardStyle.ButtonSize),
+            color, Pill, CardStyle.ButtonFontSize);
+        StyleButtonLabel(button);
+        return button;
     }
 
     /// <summary>A round medal in the middle of a card, for a mark drawn with strokes.</summary>
@@ -105,14 +122,15 @@ public static partial class CanvasPrefab
         Text label = button.GetComponentInChildren<Text>()!;
         label.bold = true;
         label.color = Color.white;
-        label.outlineWidth = 4f;
-        label.outlineColor = Palette.Ink.WithAlpha(0.6f);
+        label.outlineWidth = CardStyle.ButtonOutline;
+        label.outlineColor = CardStyle.ButtonOutlineColor;
     }
 
     /// <summary>Five level markers: done, current and to come, numbered for the block of five that holds the level.</summary>
     private static ProgressUI BuildProgressStrip(Transform panel)
     {
-        Image plate = Decoration(panel, "ProgressPlate", UiPlace.At(Anchor.Top, new Vector2(0f, -365f), new Vector2(700f, 104f)), Palette.Plate, Pill);
+        Image plate = Lying(Decoration(panel, "ProgressPlate", UiPlace.At(Anchor.Top, new Vector2(0f, -365f), new Vector2(700f, 104f)), Palette.Plate, Pill),
+            UiPlace.At(Anchor.BottomLeft, new Vector2(300f, 72f), new Vector2(700f, 104f)), 0.7f);
         RectTransform strip = UiBuilder.Element(plate.transform, "ProgressStrip", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(640f, 100f)));
         ProgressUI progress = strip.gameObject.AddComponent<ProgressUI>();
         progress.green = Sprite.Circle.Tinted(Palette.Mint, "MarkerDone");

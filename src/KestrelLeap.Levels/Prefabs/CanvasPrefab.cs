@@ -11,8 +11,10 @@ public static partial class CanvasPrefab
 {
     public static UIManager Build()
     {
-        Canvas canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10);
+        // Type follows the screen's shorter side, so it reads the same standing or lying; the HUD lays out per shape.
+        Canvas canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10, CanvasScaleMode.ShorterSide);
         Transform root = canvas.transform;
+        canvas.gameObject.AddComponent<ShapeLayout>();
         UIManager ui = canvas.gameObject.AddComponent<UIManager>();
         ui.canvas = canvas.rectTransform;
 
@@ -22,6 +24,7 @@ public static partial class CanvasPrefab
         BuildGamePanel(root, ui);
         BuildLevelCompletePanel(root, ui);
         BuildLevelFailedPanel(root, ui);
+        BuildProgressMapPanel(root);
         BuildTopBar(root, ui);
         BuildPlusOnePool(root, ui);
         return ui;
@@ -44,6 +47,13 @@ public static partial class CanvasPrefab
     private static Text Title(Transform parent, string name, string text, UiPlace place, float fontSize, Color? color = null)
     {
         return TitleLabel.Make(parent, name, text, place, fontSize, fontSize * 0.06f, color);
+    }
+
+    /// <summary>Where <paramref name="element"/> goes on a landscape screen (its place as built is the portrait one).</summary>
+    internal static T Lying<T>(T element, UiPlace place, float scale = 1f) where T : Component
+    {
+        if (element.GetComponent<RectTransform>() is { } rect) ShapeLayout.Above(element.transform)?.Landscape(rect, place, scale);
+        return element;
     }
 
     private static Image Decoration(Transform parent, string name, UiPlace place, Color color, Sprite? sprite = null)

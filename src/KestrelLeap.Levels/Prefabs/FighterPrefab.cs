@@ -15,12 +15,12 @@ namespace KestrelLeap.Levels;
 /// </summary>
 public static class FighterPrefab
 {
-    private static readonly Color Skin = Shapes.Rgb(0.98f, 0.80f, 0.66f);
+    private static readonly Color Skin = Palette.FigureSkin;
     /// <summary>The fighter's own colour: a saturated magenta that no guard, theme or target uses.</summary>
     public static readonly Color Shirt = Shapes.Rgb(1.00f, 0.16f, 0.56f);
     private static readonly Color Trousers = Shapes.Rgb(0.16f, 0.14f, 0.34f);
     private static readonly Color Shoes = Shapes.Rgb(0.13f, 0.13f, 0.16f);
-    private static readonly Color Hair = Shapes.Rgb(0.18f, 0.12f, 0.10f);
+    private static readonly Color Hair = Palette.FigureHair;
     private static readonly Color Band = Shapes.Rgb(1f, 0.84f, 0.20f);
 
     /// <summary>How heavy the control body is against the whole skeleton: with equal shares the doubled launch

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 namespace KestrelLeap.Levels;
 
@@ -37,6 +38,7 @@ internal static class LevelOverlay
 
         CanvasGroup hint = UiBuilder.Panel(layer.transform, "HintBanner",
             UiPlace.At(Anchor.Bottom, new Vector2(0f, 400f), new Vector2(960f, 96f)), Palette.Plate);
+        CanvasPrefab.Lying(hint, UiPlace.At(Anchor.Bottom, new Vector2(0f, 176f), new Vector2(960f, 80f)));
         hint.blocksRaycasts = false;
         hint.GetComponent<Image>()!.sprite = Sprite.RoundedRectangle(40f);
         hint.GetComponent<Image>()!.raycastTarget = false;

@@ -25,4 +25,10 @@ public static class Palette
     public static readonly Color Leaf = new(0.55f, 0.80f, 0.56f);
     public static readonly Color Steel = new(0.36f, 0.39f, 0.47f);
     public static readonly Color Background = new(0.80f, 0.88f, 0.96f);
+
+    /// <summary>The skin of the player's figures: the fighter, the backflip trainer's figure and the swinger.</summary>
+    public static readonly Color FigureSkin = new(0.98f, 0.80f, 0.66f, 1f);
+
+    /// <summary>The hair of the player's figures.</summary>
+    public static readonly Color FigureHair = new(0.18f, 0.12f, 0.10f, 1f);
 }

@@ -29,7 +29,7 @@ public static class TargetPrefab
     /// on the base; and the base's sides and underside never count as a landing.
     /// </summary>
     public static Target Build(string name, Vector3 top, float width, float thickness, Target.Type type, Target.FaceTowards direction,
-        bool withArrow, ThemePalette? theme = null)
+        bool withArrow, ThemePalette? theme = null, Transform? carrier = null)
     {
         GameTags.Register();
         float baseHeight = MathF.Max(thickness - PadMetres, 0.05f);
@@ -50,9 +50,8 @@ public static class TargetPrefab
         Color grade = GradeColor(type);
         MeshRenderer pad = Shapes.Visual(go.transform, "Skin", PrimitiveType.Cube, padCentre,
             new Vector3(width + 0.02f, PadMetres, DepthMetres + 0.02f), grade);
-        MeshRenderer stripe = Shapes.Visual(block.transform, "Stripe", PrimitiveType.Cube,
-            new Vector3(0f, -MathF.Min(baseHeight * 0.5f, 0.6f), -DepthMetres * 0.5f), new Vector3(width * 0.6f, MathF.Min(baseHeight * 0.35f, 0.5f), 0.04f),
-            grade);
+        // The front says the kind by shape too: diamonds, hatching or dots (see GradeMarks).
+        GameObject[] marks = [.. GradeMarks.Build(block.transform, type, width, baseHeight, grade), .. GradeMarks.BuildTop(go.transform, type, width, grade)];
 
         pad.material = SurfaceMaterial.Glow; // lit from within: the same bright grade colour under every sky
         if (type == Target.Type.PERFECT) Beacon(go.transform, width, grade);
@@ -60,12 +59,28 @@ public static class TargetPrefab
         Target target = go.AddComponent<Target>();
         target.type = type;
         target.direction = direction;
-        target.skins = [pad.gameObject, stripe.gameObject];
+        target.skins = [pad.gameObject, .. marks];
         target.landingFx = Effects.Burst(go.transform, "LandingFx", new Vector3(0f, 0.1f, 0f), grade, Shapes.Rgb(1f, 1f, 1f),
             40, 7f, 0.14f, 1.1f, gravity: 1f, ParticleShape.Hemisphere);
         target.landingFx.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
         if (withArrow) target.arrow = Arrow(go.transform, grade);
+        if (carrier is not null) Carry(carrier, block, go, width, baseHeight);
         return target;
+    }
+
+    /// <summary>
+    /// A moving target rides its carrier: the base and the pad become kinematic bodies under it, so the carrier's
+    /// glide moves them by velocity and a landing meets a surface that moves as it looks.
+    /// </summary>
+    private static void Carry(Transform carrier, GameObject block, GameObject pad, float width, float baseHeight)
+    {
+        block.transform.SetParent(carrier, worldPositionStays: true);
+        pad.transform.SetParent(carrier, worldPositionStays: true);
+        foreach (GameObject part in (GameObject[])[block, pad])
+        {
+            Rigidbody rb = Shapes.Body(part, 50f * width * MathF.Max(baseHeight, PadMetres), kinematic: true);
+            rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ;
+        }
     }
 
     /// <summary>A faint column of the grade's light standing on the goal pad, so the goal reads from afar.</summary>

@@ -152,6 +152,7 @@ internal static class WorldPieces
         float width = maxX - minX + 2f * KillFloorReachMetres;
         float top = lowestY - 7f;
         GameObject go = Shapes.Empty("KillFloor", null, new Vector3((minX + maxX) * 0.5f, top, 0f));
+        go.AddComponent<FallFloor>();
         var size = new Vector3(width, 2f, KillFloorDepthMetres);
         Shapes.Box(go, size, new Vector3(0f, -1f, 0f));
         return top;

@@ -121,7 +121,7 @@ public sealed class StrokeInput : IInputSource
     /// <summary>The fighter stands ready for a stroke: its opening pan is over and it is neither flying nor settling.</summary>
     public static bool IsReady() => IsReady(GameObject.FindObjectOfType<Control>());
 
-    private static bool IsReady(Control? control) =>
+    internal static bool IsReady(Control? control) =>
         control is { isActiveAndEnabled: true, mode: Control.Mode.DRAW, landed: false, pressed: false }
             && GameManager.status == GameManager.Status.STARTED;
 
@@ -132,7 +132,7 @@ public sealed class StrokeInput : IInputSource
         return fighter;
     }
 
-    private static Vector2 ToScreen(Vector2 world)
+    internal static Vector2 ToScreen(Vector2 world)
     {
         Camera? camera = Camera.main;
         if (camera is null) return world;
@@ -140,14 +140,14 @@ public sealed class StrokeInput : IInputSource
         return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>Points along the stroke at most <see cref="StepMetres"/> apart, starting and ending on its own points.</summary>
-    private static Vector2[] Resample(IReadOnlyList<Vector2> stroke)
+    /// <summary>Points along the stroke at most <paramref name="stepMetres"/> apart, starting and ending on its own points.</summary>
+    internal static Vector2[] Resample(IReadOnlyList<Vector2> stroke, float stepMetres = StepMetres)
     {
         var points = new List<Vector2> { stroke[0] };
         for (int i = 1; i < stroke.Count; i++)
         {
             Vector2 from = stroke[i - 1], to = stroke[i];
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / StepMetres));
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / stepMetres));
             for (int s = 1; s <= steps; s++) points.Add(Vector2.Lerp(from, to, s / (float)steps));
         }
         return points.ToArray();

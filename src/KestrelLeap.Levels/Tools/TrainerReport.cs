@@ -10,7 +10,7 @@ public static class TrainerReport
 
     public static void Write(EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         BackflipLeapWatch? watch = GameObject.FindObjectOfType<BackflipLeapWatch>();
         if (watch is null) return; // not in the trainer
         RunSummary.Current.SetSection(Section,

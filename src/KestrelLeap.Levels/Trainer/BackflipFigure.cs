@@ -14,15 +14,15 @@ namespace KestrelLeap.Levels;
 /// </summary>
 internal static class BackflipFigure
 {
-    private static readonly Color Skin = Shapes.Rgb(0.98f, 0.80f, 0.66f);
+    private static readonly Color Skin = Palette.FigureSkin;
     private static readonly Color Shirt = Shapes.Rgb(0.33f, 0.62f, 0.92f);
     private static readonly Color ShirtNear = Shapes.Rgb(0.42f, 0.70f, 0.98f);
     private static readonly Color Shorts = Shapes.Rgb(0.20f, 0.24f, 0.42f);
     private static readonly Color Leg = Shapes.Rgb(0.86f, 0.68f, 0.56f);
-    private static readonly Color LegNear = Shapes.Rgb(0.98f, 0.80f, 0.66f);
+    private static readonly Color LegNear = Palette.FigureSkin; // the near leg is bare
     private static readonly Color ShortsNear = Shapes.Rgb(0.28f, 0.33f, 0.55f);
     private static readonly Color Shoes = Shapes.Rgb(0.96f, 0.45f, 0.42f);
-    private static readonly Color Hair = Shapes.Rgb(0.18f, 0.12f, 0.10f);
+    private static readonly Color Hair = Palette.FigureHair;
 
     private const float LegSide = 0.1f;
     private const float ArmSide = 0.23f;

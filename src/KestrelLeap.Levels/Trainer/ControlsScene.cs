@@ -6,8 +6,9 @@ namespace KestrelLeap.Levels;
 
 /// <summary>
 /// A playground for the auxiliary controls on a floor seen from above: a cube steered by its transform and a
-/// capsule steered by its body (both follow the drag), a swipe reader whose last line shows on screen, a box
-/// thrown a second after the start and a curve-arc move of a few balls to a common goal.
+/// capsule steered by its body (both drive the way the finger is dragged from where it went down, while it is held,
+/// and stay on the floor in view), a swipe reader whose last flick shows on screen, a box thrown a second after the
+/// start and a curve-arc move of a few balls to a common goal, played again while the playground is in view.
 /// </summary>
 public static class ControlsScene
 {
@@ -20,8 +21,8 @@ public static class ControlsScene
         Canvas canvas = UiBuilder.Canvas("ControlsCanvas");
         BuildSteerers(canvas.transform);
         BuildSwipeReader(canvas.transform);
-        BuildThrownBox(canvas.transform, camera);
-        BuildArcMoves(canvas.transform);
+        BoxCam cam = BuildThrownBox(canvas.transform, camera);
+        BuildArcMoves(canvas.transform, cam);
     }
 
     private static Camera BuildCamera(Scene scene)
@@ -55,13 +56,18 @@ public static class ControlsScene
         follow.label = label;
     }
 
+    /// <summary>Steering speed in the playground, metres per second: slow enough to place a piece on the floor.</summary>
+    public const float SteerSpeed = 2.5f;
+
     private static void BuildSteerers(Transform canvas)
     {
         GameObject cube = Primitives.Create(PrimitiveType.Cube, "DirectSteerer", Palette.Coral);
         cube.transform.position = new Vector3(-2f, 0.5f, 0f);
         InfinityControl direct = cube.AddComponent<InfinityControl>();
         direct.stopOnRelease = true;
-        Tag(canvas, cube.transform, 1.4f, "DRAG TO STEER", "moves the cube itself");
+        direct.speed = SteerSpeed;
+        cube.AddComponent<StayInside>();
+        Tag(canvas, cube.transform, 1.4f, "HOLD A DRAG TO STEER", "the cube drives that way");
 
         GameObject capsule = Primitives.Create(PrimitiveType.Capsule, "BodySteerer", Palette.Lilac);
         capsule.transform.position = new Vector3(2f, 1f, 0f);
@@ -72,7 +78,9 @@ public static class ControlsScene
         InfinityControl body = capsule.AddComponent<InfinityControl>();
         body.mode = InfinityControl.Mode.Body;
         body.stopOnRelease = true;
-        Tag(canvas, capsule.transform, 1.6f, "DRAG TO STEER", "moves the capsule's body");
+        body.speed = SteerSpeed;
+        capsule.AddComponent<StayInside>();
+        Tag(canvas, capsule.transform, 1.6f, "HOLD A DRAG TO STEER", "the capsule's body drives");
     }
 
     private static void BuildSwipeReader(Transform canvas)
@@ -84,13 +92,11 @@ public static class ControlsScene
             UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(1000f, 60f)), 40f, Palette.Ink);
         Text line = UiBuilder.Label(canvas, "LastSwipe", "last swipe: none yet",
             UiPlace.At(Anchor.Top, new Vector2(0f, -240f), new Vector2(900f, 80f)), 56f, Palette.Ink);
-        LogLineLabel shower = line.gameObject.AddComponent<LogLineLabel>();
-        shower.label = line;
-        shower.prefix = "last swipe: ";
+        line.gameObject.AddComponent<SwipeLineLabel>().label = line;
     }
 
     /// <summary>The box thrown a second after the start; the camera rides beside it for its flight.</summary>
-    private static void BuildThrownBox(Transform canvas, Camera camera)
+    private static BoxCam BuildThrownBox(Transform canvas, Camera camera)
     {
         GameObject box = Primitives.Create(PrimitiveType.Cube, "ThrownBox", Palette.Gold);
         box.transform.position = new Vector3(4.5f, 0.5f, 5f);
@@ -112,13 +118,15 @@ public static class ControlsScene
         cam.readout = UiBuilder.Label(canvas, "BoxReadout", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 230f), new Vector2(1000f, 70f)), 44f, Palette.Ink);
         cam.toggle = UiBuilder.Button(canvas, "BoxCamToggle", "PLAYGROUND", UiPlace.At(Anchor.Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f)),
             Palette.Steel, Sprite.RoundedRectangle(40f), 48f);
+        return cam;
     }
 
-    private static void BuildArcMoves(Transform canvas)
+    private static void BuildArcMoves(Transform canvas, BoxCam cam)
     {
+        // A flat pad, so the balls that gather on it never hide it.
         GameObject goal = Primitives.Create(PrimitiveType.Cube, "ArcGoal", Palette.Mint);
-        goal.transform.position = new Vector3(0f, 0.25f, 7f);
-        goal.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        goal.transform.position = new Vector3(0f, 0.05f, 7f);
+        goal.transform.localScale = new Vector3(2.2f, 0.1f, 2.2f);
 
         GameObject turned = Primitives.Create(PrimitiveType.Cube, "ArcLead", Palette.Steel);
         turned.transform.position = new Vector3(-6f, 0.5f, 6f);
@@ -132,11 +140,12 @@ public static class ControlsScene
             balls[i] = ball.transform;
         }
 
-        TweeningTest test = new GameObject("ArcMoves").AddComponent<TweeningTest>();
-        test.t1 = turned.transform;
-        test.t2 = goal.transform;
-        test.curve = new AnimationCurve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -2f, -2f));
-        test.ts = balls;
+        ArcMovesReplay moves = new GameObject("ArcMoves").AddComponent<ArcMovesReplay>();
+        moves.cam = cam;
+        moves.lead = turned.transform;
+        moves.goal = goal.transform;
+        moves.curve = new AnimationCurve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -2f, -2f));
+        moves.balls = balls;
         Tag(canvas, goal.transform, 1.2f, "ARC MOVES", "balls curve to the green goal");
     }
 }

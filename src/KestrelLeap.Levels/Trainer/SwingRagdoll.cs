@@ -12,10 +12,10 @@ namespace KestrelLeap.Levels;
 /// </summary>
 internal static class SwingRagdoll
 {
-    private static readonly Color Skin = Shapes.Rgb(0.98f, 0.80f, 0.66f);
+    private static readonly Color Skin = Palette.FigureSkin;
     private static readonly Color Shirt = Shapes.Rgb(0.26f, 0.52f, 0.90f);
     private static readonly Color Trousers = Shapes.Rgb(0.22f, 0.22f, 0.34f);
-    private static readonly Color Hair = Shapes.Rgb(0.18f, 0.12f, 0.10f);
+    private static readonly Color Hair = Palette.FigureHair;
 
     private const float PoseSpring = 60f;
 

@@ -11,5 +11,5 @@ public sealed class TrainerTally
     /// <summary>Rope-swing flights that came down on the pad.</summary>
     public int padLandings;
 
-    public static TrainerTally Current => EngineContext.Current.State<TrainerTally>();
+    public static TrainerTally Current => EngineContext.Current.registry.Get<TrainerTally>();
 }

@@ -170,29 +170,30 @@ public static class CommandLine
             return "--clip films a leap: give the recorded run with --input FILE, or the leap with --stroke";
         if (o.clipPath is not null && !o.clipPath.EndsWith(".gif", StringComparison.OrdinalIgnoreCase))
             return "--clip writes an animated GIF: give a file name ending in .gif";
-        if (o.clipPath is not null && o.inputPath is not null && SamePath(o.clipPath, o.inputPath))
-            return "--clip and --input name the same file";
         if (o.watch && o.levelsDir is null) return "--watch reloads the level files of a folder: give it with --levels DIR";
         if (o.levelsDir is not null && !Directory.Exists(o.levelsDir)) return $"--levels needs a folder of level files; there is no folder '{o.levelsDir}'";
+        if (o.levelsDir is not null && KestrelLeap.Levels.LevelFolder.Problem(o.levelsDir) is { } unreadable)
+            return $"--levels needs a folder of level files it can read; '{o.levelsDir}': {unreadable}";
         if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null && o.clipPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
         if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
         if (o.inputPath is not null && o.sizeGiven) return "--input replays at the size it recorded; drop --size";
         if (o.inputPath is not null && o.strokes.Count > 0) return "--input replays the strokes it recorded; drop --stroke";
-        if (o.recordPath is not null && o.inputPath is not null && SamePath(o.recordPath, o.inputPath))
-            return "--record and --input name the same file";
+        if (o.flipTimes is not null && o.scene != KestrelLeap.Levels.BackflipScene.Name)
+            return $"--flip presses the Backflip trainer's button: give it with --scene {KestrelLeap.Levels.BackflipScene.Name}";
+        if (o.strokes.Count > 0 && o.scene is { } noFighter && IsSceneWithoutTheFighter(noFighter))
+            return $"--stroke draws the fighter's jumps in the levels; the scene '{noFighter}' has no fighter to draw them for";
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return "--screenshot writes a PNG: give a file name ending in .png";
         if (o.audioOutPath is not null && !o.audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             return "--audio-out writes a WAV file: give a file name ending in .wav";
-        if (o.audioOutPath is not null && o.inputPath is not null && SamePath(o.audioOutPath, o.inputPath))
-            return "--audio-out and --input name the same file";
         return null;
     }
 
-    private static bool SamePath(string a, string b) =>
-        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+    /// <summary>The trainers and the showcase: scenes a stroke of the level game has nothing to act on.</summary>
+    private static bool IsSceneWithoutTheFighter(string scene) => scene is KestrelLeap.Levels.BackflipScene.Name
+        or KestrelLeap.Levels.RopeSwingScene.Name or KestrelLeap.Levels.ControlsScene.Name or Scenes.GameScenes.Showcase;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

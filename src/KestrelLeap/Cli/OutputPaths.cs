@@ -1,3 +1,4 @@
+using KestrelLeap.Engine;
 namespace KestrelLeap.Cli;
 
 /// <summary>
@@ -29,7 +30,7 @@ public static class OutputPaths
         }
         catch (Exception error) when (IsPathFault(error))
         {
-            return $"'{path}' cannot be written: {error.Message}";
+            return $"'{path}' cannot be written: {WriteFaults.Describe(error)}";
         }
     }
 
@@ -42,7 +43,7 @@ public static class OutputPaths
         }
         catch (Exception error) when (IsPathFault(error))
         {
-            return $"'{path}' cannot be used as a folder: {error.Message}";
+            return $"'{path}' cannot be used as a folder: {WriteFaults.Describe(error)}";
         }
     }
 
@@ -60,7 +61,7 @@ public static class OutputPaths
         catch (Exception error) when (IsPathFault(error))
         {
             TryDelete(probe);
-            return error.Message;
+            return WriteFaults.Describe(error);
         }
     }
 
@@ -91,7 +92,7 @@ public static class OutputPaths
         }
         catch (Exception error) when (IsPathFault(error))
         {
-            return $"the folder '{full}' cannot be created: {error.Message}";
+            return $"the folder '{full}' cannot be created: {WriteFaults.Describe(error)}";
         }
     }
 
@@ -109,4 +110,6 @@ public sealed class OutputFailures
     public bool any => list.Count > 0;
 
     public void Add(string option, string path, string reason) => list.Add($"{option}: '{path}' could not be written: {reason}");
+
+    public void AddStandardOutput(string option, string reason) => list.Add($"{option} -: standard output could not be written: {reason}");
 }

@@ -54,6 +54,18 @@ public sealed record RunOptions
         if (audioOutPath is not null) yield return ("--audio-out", audioOutPath);
         if (clipPath is not null) yield return ("--clip", clipPath);
     }
+
+    /// <summary>
+    /// Every file the run reads that the command line named, with its option: no output may be one of them (an
+    /// output is compared with each before the run starts). An option that reads a file adds it here.
+    /// </summary>
+    public IEnumerable<(string option, string path)> RequestedInputFiles()
+    {
+        if (inputPath is not null) yield return ("--input", inputPath);
+        if (levelsDir is not null)
+            foreach (string scene in KestrelLeap.Levels.LevelLibrary.Names)
+                yield return ("--levels", KestrelLeap.Levels.LevelFolder.PathOf(levelsDir, scene));
+    }
 }
 
 /// <summary>The outcome of reading the command line: options, a request for help, or what was wrong.</summary>

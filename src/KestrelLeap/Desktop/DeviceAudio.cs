@@ -35,8 +35,15 @@ internal sealed class DeviceAudio : IAudioService, IDisposable
     /// <summary>Opens the default device and loads the bank; none (and one warning) when there is no device.</summary>
     public static DeviceAudio? Open(SoundBank bank)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitAudioDevice();
+        // The sound libraries tell of every backend they try; that goes to the log file, and the console hears one line.
+        string chatter = NativeChatter.Capture(() =>
+        {
+            SetTraceLogLevel(TraceLogLevel.Info);
+            InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        });
+        foreach (string line in chatter.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            Log.Info($"audio library: {line}");
         if (!IsAudioDeviceReady())
         {
             Log.Warning("no audio device could be opened: the game runs silent");

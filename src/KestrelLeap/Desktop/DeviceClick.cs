@@ -10,7 +10,7 @@ internal static class DeviceClick
 {
     public static void Play(EngineContext engine)
     {
-        IAudioService audio = engine.GetSystem<Services>().audio;
+        IAudioService audio = engine.registry.Get<Services>().audio;
         DeviceAudio? speakers = audio as DeviceAudio ?? (audio as AudioFanOut)?.first as DeviceAudio;
         speakers?.Play(Button.ClickCue);
     }

@@ -37,7 +37,7 @@ internal sealed class RunAudio : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error = $"'{wavPath}' cannot be written: {e.Message}";
+                error = $"'{wavPath}' cannot be written: {WriteFaults.Describe(e)}";
                 return null;
             }
         }
@@ -66,7 +66,7 @@ internal sealed class RunAudio : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = e.Message;
+            error = WriteFaults.Describe(e);
             return false;
         }
     }

@@ -20,7 +20,7 @@ internal sealed class ColliderOutlines
 
     public void Draw(EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         Collider[] colliders = GameObject.FindObjectsOfType<Collider>();
         if (colliders.Length == 0) return;
         Rlgl.DrawRenderBatchActive();

@@ -46,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         capture.Capture(engine, live);
         int height = GetScreenHeight();
-        ECamera? camera = engine.GetSystem<RenderRegistry>().mainCamera;
+        ECamera? camera = engine.registry.Get<RenderRegistry>().mainCamera;
         if (camera is null) ClearBackground(live.background.ToRaylib());
         else
         {

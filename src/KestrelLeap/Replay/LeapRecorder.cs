@@ -38,7 +38,7 @@ internal sealed class LeapRecorder : IDisposable
     public LeapRecorder(EngineContext engine)
     {
         this.engine = engine;
-        events = engine.GetSystem<LevelEvents>();
+        events = engine.registry.Get<LevelEvents>();
         events.launched += OnLaunched;
         events.landed += OnLanded;
     }

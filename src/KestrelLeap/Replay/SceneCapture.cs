@@ -25,9 +25,9 @@ internal sealed class SceneCapture
 
     public void Capture(EngineContext engine, SceneFrame into)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         into.Clear();
-        RenderRegistry registry = engine.GetSystem<RenderRegistry>();
+        RenderRegistry registry = engine.registry.Get<RenderRegistry>();
         into.look = registry.look;
         if (registry.mainCamera is { } camera)
         {

@@ -21,7 +21,7 @@ public static class GameScenes
     /// <summary>The game's start-up scene when it is there, else the showcase.</summary>
     public static string StartScene(EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         return SceneManager.SceneExists(Boot) ? Boot : Showcase;
     }
 }

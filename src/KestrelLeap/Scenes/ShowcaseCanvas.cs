@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 namespace KestrelLeap.Scenes;
 
@@ -44,37 +45,8 @@ internal static class ShowcaseCanvas
         Text label = UiBuilder.Label(root, text + " Label", text, UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(160f, 80f)),
             fontSize: 52f, color: Color.FromHex("#3D4A6B"));
         WorldLabel follow = label.gameObject.AddComponent<WorldLabel>();
-        follow.targetName = ballName;
+        follow.target = GameObject.Find(ballName)!.transform;
+        follow.label = label;
         follow.worldOffset = new Vector3(0f, -0.45f, 0f);
-    }
-}
-
-/// <summary>Keeps a UI element at the screen point of a world object (found by name), as the main camera sees it.</summary>
-public sealed class WorldLabel : Behaviour
-{
-    public string targetName = "";
-    public Vector3 worldOffset;
-
-    public override void LateUpdate()
-    {
-        Camera? camera = Camera.main;
-        GameObject? target = GameObject.Find(targetName);
-        if (camera is null || target is null) return;
-        Vector3 screen = camera.WorldToScreenPoint(target.transform.position + worldOffset);
-        transform.position = new Vector3(screen.X, screen.Y, 0f);
-    }
-}
-
-/// <summary>Sweeps a slider between 0 and 1 and back, with its percentage label.</summary>
-public sealed class SliderSweep : Behaviour
-{
-    public float periodSeconds = 4f;
-
-    public override void Update()
-    {
-        Slider slider = GetComponent<Slider>()!;
-        slider.value = 0.5f + 0.5f * MathF.Sin(0.9f + Time.time * MathF.Tau / periodSeconds);
-        Text? label = transform.parent?.Find("Power Label")?.GetComponent<Text>();
-        if (label is not null) label.text = $"{MathF.Round(slider.value * 100f):00}%";
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 
 namespace KestrelLeap.Scenes;
 

@@ -28,4 +28,13 @@ public sealed class FrameTimes
     }
 
     public double Max() => samples.Count == 0 ? 0 : samples.Max();
+
+    /// <summary>The slowest frame after the first (which compiles what the scene's own code needs), and its index.</summary>
+    public (double milliseconds, int frame) MaxAfterFirst()
+    {
+        (double milliseconds, int frame) slowest = (0, -1);
+        for (int i = 1; i < samples.Count; i++)
+            if (samples[i] > slowest.milliseconds) slowest = (samples[i], i);
+        return slowest;
+    }
 }

@@ -27,7 +27,7 @@ public sealed class GameSession : IDisposable
         engine.input.source = feed;
         engine.screenWidth = width;
         engine.screenHeight = height;
-        levelTally = new LevelTally(engine.GetSystem<LevelEvents>());
+        levelTally = new LevelTally(engine.registry.Get<LevelEvents>());
         registerScenes(engine);
     }
 
@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
     public EngineContext engine { get; }
 
     /// <summary>The engine's audio service, told after each frame how much real time it took.</summary>
-    private IAudioService audio => engine.GetSystem<Services>().audio;
+    private IAudioService audio => engine.registry.Get<Services>().audio;
     public int randomSeed { get; }
     public string startScene { get; private set; } = "";
     public int frames { get; private set; }
@@ -63,7 +63,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $"'{path}' cannot be written: {error.Message}";
+            return $"'{path}' cannot be written: {WriteFaults.Describe(error)}";
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Reloads before the next frame: in a level the scene of the saved level, else the current scene.</summary>
     public void Retry()
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         engine.LoadSceneNow(KestrelLeap.Game.GameManager.RetryScene(engine.activeScene.name));
         retryPending = true;
     }

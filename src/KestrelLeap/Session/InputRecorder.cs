@@ -71,7 +71,7 @@ public sealed class InputRecorder : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            failure = error.Message;
+            failure = WriteFaults.Describe(error);
             Dispose();
         }
     }
@@ -86,7 +86,7 @@ public sealed class InputRecorder : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            failure ??= error.Message;
+            failure ??= WriteFaults.Describe(error);
         }
     }
 }

@@ -49,7 +49,7 @@ public sealed class LevelTally
     /// <summary>Writes the figures in name order; nothing when no level ran. Hops appear once there was one.</summary>
     public void Write(Utf8JsonWriter w, EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         bool levelShown = GameManager.Instance is not null;
         if (!levelShown && !sawAnything) return;
         w.WriteNumber("enemiesKilled", enemiesKilled);

@@ -54,33 +54,26 @@ public sealed class LevelWatch
 
     private void Reload(string sceneName)
     {
-        string path = LevelFolder.PathOf(folder, sceneName);
-        string text;
-        try
-        {
-            // A file that is gone again falls back to the shipped level.
-            text = File.Exists(path) ? File.ReadAllText(path) : LevelLibrary.Text(sceneName) ?? "";
-        }
-        catch (IOException)
-        {
-            seen.Remove(sceneName); // still being written: look again next time
-            return;
-        }
-        engine.MakeCurrent();
+        // A file that is gone again falls back to the shipped level; one that cannot be read is a fault like any other.
+        LevelFile file = LevelFolder.Read(folder, sceneName);
+        using var scope = engine.Enter();
         LevelDefinition level;
         try
         {
-            level = LevelReader.Read(File.Exists(path) ? path : sceneName + ".json", text);
+            level = file.Read();
         }
         catch (LevelFileException faulty)
         {
+            // A file refused as it stands (locked, not readable) is looked at again at every poll until it reads.
+            if (file.unreadable is not null) seen.Remove(sceneName);
+            if (fault == faulty.Message) return;
             fault = faulty.Message;
             engine.log.Write(LogLevel.Error, $"level file not reloaded, the last good {sceneName} stays: {faulty.Message}");
             return;
         }
         fault = null;
         LevelCatalogue.RegisterLevel(engine, level);
-        engine.log.Write(LogLevel.Info, $"level file reloaded: {path}");
+        engine.log.Write(LogLevel.Info, $"level file reloaded: {file.fileName}");
         if (engine.activeScene.name != sceneName) return;
         engine.LoadSceneNow(sceneName);
         reloads++;

@@ -17,7 +17,6 @@ public sealed class RunPlan
         if (secondsLimit is { } s && session.realSeconds >= s - 1e-9) return true;
         if (replay is not null && session.frames >= replay.frames.Count) return true;
         if (until?.Invoke() == true) return true;
-        session.engine.MakeCurrent();
         return session.engine.quitRequested;
     }
 }

@@ -16,7 +16,7 @@ public static class RunReport
         double firstFrameSeconds = -1)
     {
         EngineContext engine = session.engine;
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
@@ -33,7 +33,7 @@ public static class RunReport
             w.WriteStartObject("game");
             session.levelTally.Write(w, engine);
             w.WriteEndObject();
-            foreach (KeyValuePair<string, IReadOnlyList<KeyValuePair<string, object?>>> section in engine.GetSystem<RunSummary>().sections)
+            foreach (KeyValuePair<string, IReadOnlyList<KeyValuePair<string, object?>>> section in engine.registry.Get<RunSummary>().sections)
                 WriteFields(w, section.Key, section.Value);
 
             w.WriteStartObject("timing");
@@ -73,7 +73,11 @@ public static class RunReport
         w.WriteNumber("mean", Math.Round(times.Mean(), 3));
         w.WriteNumber("p50", Math.Round(times.Percentile(0.5), 3));
         w.WriteNumber("p95", Math.Round(times.Percentile(0.95), 3));
+        w.WriteNumber("p99", Math.Round(times.Percentile(0.99), 3));
         w.WriteNumber("max", Math.Round(times.Max(), 3));
+        (double slowest, int frame) = times.MaxAfterFirst();
+        w.WriteNumber("maxAfterFirst", Math.Round(slowest, 3));
+        w.WriteNumber("slowestFrame", frame);
         w.WriteEndObject();
     }
 }

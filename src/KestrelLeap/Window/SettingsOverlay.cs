@@ -1,25 +1,34 @@
 using System.Numerics;
 using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
 using KestrelLeap.Game;
+using KestrelLeap.Levels;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
 /// <summary>
-/// The settings panel over the frozen game, reached from the menu's gear and from the pause screen: sound on/off,
-/// a volume slider, camera shake on/off and fullscreen on/off, each change kept at once (the slider when let go).
-/// Esc or Back closes it, back to where it was opened from.
+/// The settings card over the frozen game, in the result cards' look, reached from the menu's gear and from the
+/// pause card: sound on/off, a volume slider, camera shake on/off and fullscreen on/off, each change kept at once
+/// (the slider when let go). Esc or Back closes it, back to where it was opened from.
 /// </summary>
 internal sealed class SettingsOverlay
 {
-    private static readonly Raylib_cs.Color Ink = OverlayStyle.Ink;
-    private static readonly Raylib_cs.Color On = new(126, 200, 170, 255);
-    private static readonly Raylib_cs.Color Off = new(205, 208, 216, 255);
+    /// <summary>The rows' and the Back button's centres below the card's top, in canvas units.</summary>
+    public const float FirstRowFromTop = 265f, RowStep = 110f, BackFromTop = 730f;
+
+    /// <summary>How far in from the card's sides the rows reach, in canvas units.</summary>
+    private const float RowInset = 70f;
+
+    private static readonly Vector2 PillSize = new(190f, 90f);
+    private static readonly Vector2 BarSize = new(330f, 24f);
+    private static readonly Vector2 BackSize = new(520f, 130f);
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
     private readonly Action click;
+    private readonly CardFocus focus = new();
     private bool dragging;
 
     public SettingsOverlay(FontSet fonts, SettingsStore store, Action click)
@@ -36,6 +45,7 @@ internal sealed class SettingsOverlay
 
     public void Open(bool fromPause)
     {
+        focus.Reset();
         isOpen = true;
         returnsToPause = fromPause;
     }
@@ -47,66 +57,78 @@ internal sealed class SettingsOverlay
         isOpen = false;
     }
 
-    /// <summary>Draws the panel and applies what was clicked; true when Back was clicked.</summary>
-    public bool Draw(int width, int height)
+    /// <summary>Draws the card and applies what was clicked or chosen with the keys (Up and Down pick a row, Confirm
+    /// or Left/Right change it); true when Back was chosen.</summary>
+    public bool Draw(int width, int height, float scale, PadFrame keys, InputDevice device)
     {
-        float unit = OverlayStyle.Unit(width, height);
-        DrawRectangle(0, 0, width, height, OverlayStyle.Shade);
-        var panel = new Rectangle(width / 2f - 200f * unit, height / 2f - 250f * unit, 400f * unit, 500f * unit);
-        DrawRectangleRounded(panel, 0.1f, 8, OverlayStyle.Panel);
-        Label("Settings", new Vector2(width / 2f, panel.Y + 50f * unit), 42f * unit, Ink);
-
+        focus.Take(keys, device, 5);
+        bool change = keys.Pressed(PadButtons.Confirm) || keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right);
+        var card = CardPainter.Begin(fonts, width, height, scale, Palette.Sky, "SETTINGS");
         GameSettings s = store.current;
-        float left = panel.X + 36f * unit, right = panel.X + panel.Width - 36f * unit;
-        float row = panel.Y + 120f * unit, step = 72f * unit;
         bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (Toggle("Sound", s.sound, left, right, row, unit) && released)
+        if (Toggle(card, "Sound", s.sound, RowFromTop(0)) && released || Chosen(0, change))
         {
             store.SetSound(!s.sound);
             click();
         }
-        VolumeSlider(s.volume, left, right, row + step, unit);
-        if (Toggle("Camera shake", s.cameraShake, left, right, row + 2 * step, unit) && released)
+        VolumeSlider(card, s.volume, RowFromTop(1));
+        if (focus.index == 1 && !dragging && (keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right)))
+        {
+            float stepTo = MathF.Round(s.volume * 10f) / 10f + (keys.Pressed(PadButtons.Right) ? 0.1f : -0.1f);
+            store.SetVolume(Math.Clamp(stepTo, 0f, 1f));
+            click(); // heard at the new volume
+        }
+        if (Toggle(card, "Camera shake", s.cameraShake, RowFromTop(2)) && released || Chosen(2, change))
         {
             store.SetCameraShake(!s.cameraShake);
             click();
         }
-        if (Toggle("Fullscreen", s.fullscreen, left, right, row + 3 * step, unit) && released)
+        if (Toggle(card, "Fullscreen", s.fullscreen, RowFromTop(3)) && released || Chosen(3, change))
         {
             store.SetFullscreen(!s.fullscreen);
             click();
         }
-
-        var back = new Rectangle(panel.X + 60f * unit, panel.Y + panel.Height - 110f * unit, panel.Width - 120f * unit, 60f * unit);
-        bool overBack = CheckCollisionPointRec(GetMousePosition(), back);
-        DrawRectangleRounded(back, 0.35f, 8, overBack ? ColorBrightness(OverlayStyle.Calm, -0.08f) : OverlayStyle.Calm);
-        Label("Back", Centre(back), 30f * unit, Ink);
+        bool overBack = card.Button(BackFromTop, "BACK", Palette.Sky, BackSize, 64f);
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
-        Label("Esc goes back", new Vector2(width / 2f, panel.Y + panel.Height - 24f * unit), 22f * unit, Ink);
-        bool leave = released && overBack && !dragging;
+        card.Hint("Esc goes back");
+        float unit = card.overlayUnit;
+        // Rows sit closer than buttons: the ring (which adds its own margin) stays clear of the rows above and below.
+        for (int i = 0; i < 4; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - 2f * RowInset + 20f, 64f)), unit);
+        focus.Ring(4, card.Box(BackFromTop, BackSize), unit);
+        bool leave = released && overBack && !dragging || Chosen(4, keys.Pressed(PadButtons.Confirm));
         if (leave) click();
         return leave;
     }
 
-    /// <summary>A row with its name and an On/Off pill; true while the pointer is over the pill.</summary>
-    private bool Toggle(string name, bool on, float left, float right, float y, float unit)
+    private static float RowFromTop(int row) => FirstRowFromTop + row * RowStep;
+
+    private bool Chosen(int row, bool pressed) => pressed && focus.index == row && !dragging;
+
+    private static float RowLeft => -CardStyle.Size.X / 2f + RowInset;
+
+    private static float RowRight => CardStyle.Size.X / 2f - RowInset;
+
+    /// <summary>A row with its name and an ON/OFF pill; true while the pointer is over the pill.</summary>
+    private static bool Toggle(CardPainter card, string name, bool on, float fromTop)
     {
-        RowLabel(name, left, y, unit);
-        var pill = new Rectangle(right - 110f * unit, y - 24f * unit, 110f * unit, 48f * unit);
+        card.TextFrom(name, card.At(fromTop, RowLeft), CardStyle.LineFontSize);
+        float pillAt = RowRight - PillSize.X / 2f;
+        Rectangle pill = card.Box(fromTop, PillSize, pillAt);
         bool over = CheckCollisionPointRec(GetMousePosition(), pill);
-        Raylib_cs.Color color = on ? On : Off;
-        DrawRectangleRounded(pill, 0.5f, 8, over ? ColorBrightness(color, -0.08f) : color);
-        Label(on ? "On" : "Off", Centre(pill), 26f * unit, Ink);
+        Raylib_cs.Color fill = (on ? Palette.Mint : Palette.Cloud).ToRaylib();
+        CardPainter.Rounded(pill, CardStyle.ButtonCornerRadius * card.scale, over ? ColorBrightness(fill, -0.1f) : fill);
+        card.Text(on ? "ON" : "OFF", card.At(fromTop, pillAt), 44f);
         return over;
     }
 
     /// <summary>The volume row: press on the bar and drag; heard while dragging, kept when let go.</summary>
-    private void VolumeSlider(float volume, float left, float right, float y, float unit)
+    private void VolumeSlider(CardPainter card, float volume, float fromTop)
     {
-        RowLabel("Volume", left, y, unit);
-        var bar = new Rectangle(right - 190f * unit, y - 8f * unit, 190f * unit, 16f * unit);
+        card.TextFrom("Volume", card.At(fromTop, RowLeft), CardStyle.LineFontSize);
+        Rectangle bar = card.Box(fromTop, BarSize, RowRight - BarSize.X / 2f);
         Vector2 mouse = GetMousePosition();
-        var grab = new Rectangle(bar.X - 12f * unit, bar.Y - 18f * unit, bar.Width + 24f * unit, bar.Height + 36f * unit);
+        float reach = 36f * card.scale;
+        var grab = new Rectangle(bar.X - reach, bar.Y - reach, bar.Width + 2f * reach, bar.Height + 2f * reach);
         if (IsMouseButtonPressed(MouseButton.Left) && CheckCollisionPointRec(mouse, grab)) dragging = true;
         if (dragging)
         {
@@ -120,20 +142,9 @@ internal sealed class SettingsOverlay
             }
             volume = value;
         }
-        DrawRectangleRounded(bar, 0.5f, 8, Off);
-        DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * volume, bar.Height), 0.5f, 8, On);
-        DrawCircleV(new Vector2(bar.X + bar.Width * volume, bar.Y + bar.Height / 2f), 15f * unit, Ink);
+        float round = bar.Height / 2f;
+        CardPainter.Rounded(bar, round, Palette.Cloud.ToRaylib());
+        CardPainter.Rounded(new Rectangle(bar.X, bar.Y, bar.Width * volume, bar.Height), round, Palette.Mint.ToRaylib());
+        DrawCircleV(new Vector2(bar.X + bar.Width * volume, bar.Y + bar.Height / 2f), 30f * card.scale, CardStyle.Ink.ToRaylib());
     }
-
-    private void RowLabel(string text, float left, float y, float unit)
-    {
-        float size = 28f * unit;
-        Font font = fonts.For(size);
-        Vector2 extent = MeasureTextEx(font, text, size, 0f);
-        DrawTextEx(font, text, new Vector2(left, y - extent.Y / 2f), size, 0f, Ink);
-    }
-
-    private static Vector2 Centre(Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
-
-    private void Label(string text, Vector2 centre, float size, Raylib_cs.Color color) => OverlayStyle.Label(fonts, text, centre, size, color);
 }

@@ -81,7 +81,7 @@ public class FrameOrderTests
     public void FixedSteps_AccumulateOnScaledTime(float timeScale, float fixedStep, int stepsPerRealSecond)
     {
         EngineHost host = NewHost(1f / 60f);
-        host.engine.MakeCurrent();
+        using var scope = host.engine.Enter();
         Time.timeScale = timeScale;
         Time.fixedDeltaTime = fixedStep;
         int before = host.engine.fixedStepCount;
@@ -120,7 +120,7 @@ public class FrameOrderTests
                 seenUnscaled = Time.unscaledDeltaTime;
             };
         });
-        host.engine.MakeCurrent();
+        using var scope = host.engine.Enter();
         Time.timeScale = 0.5f;
         host.RunFrames(2);
         Assert.Equal(0.3333333f * 0.5f, seen, 5);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelLeap.Testing;
 
 namespace KestrelLeap.Engine.Tests.Rendering;
 
@@ -52,10 +53,7 @@ public class RenderingAllocationTests
         host.RunFrames(240);
         Assert.True(ps.particleCount > 100 && ribbons.vertices.Count > 0 && trail.positionCount > 5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"300 frames of the rendering model allocated {bytes} bytes: what in the frame path news up an object?");
+        SteadyAllocations.AssertNone("the rendering model", () => host.RunFrame(), framesPerWindow: 75);
         Assert.True(sink > 0f);
     }
 }

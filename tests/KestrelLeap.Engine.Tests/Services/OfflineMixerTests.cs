@@ -1,3 +1,5 @@
+using KestrelLeap.Testing;
+
 namespace KestrelLeap.Engine.Tests.Services;
 
 [Collection(AllocationCounting.Name)]
@@ -123,14 +125,6 @@ public class OfflineMixerTests
             }
         }
         Frames(240); // warm up: every path taken once and compiled
-        // A real allocation per frame shows in every window; the runtime's own one-off work (tiering) in one at most.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(120);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        SteadyAllocations.AssertNone("the mixer", () => Frames(1), framesPerWindow: 120, windows: 3);
     }
 }

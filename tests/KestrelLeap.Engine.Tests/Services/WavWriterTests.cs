@@ -7,7 +7,7 @@ public class WavWriterTests
     {
         public override void Write(byte[] buffer, int offset, int count)
         {
-            if (Length + count > room) throw new IOException("No space left on device");
+            if (Length + count > room) throw new IOException("No space left on device", 28); // ENOSPC, as the system raises it
             base.Write(buffer, offset, count);
         }
     }
@@ -19,8 +19,8 @@ public class WavWriterTests
         var mixer = new OfflineMixer(new SoundBank(), writer.Write);
         mixer.Advance(1f); // 176 400 bytes of sound: the disk is full after 8000
         Assert.Equal(44100, mixer.samplesRendered);
-        Assert.Contains("No space left", writer.failure);
+        Assert.Equal("the disk is full", writer.failure);
         IOException error = Assert.Throws<IOException>(writer.Finish);
-        Assert.Contains("No space left", error.Message);
+        Assert.Contains("the disk is full", error.Message);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelLeap.Testing;
 using static KestrelLeap.Engine.Tests.Tweening.TweenTestKit;
 
 namespace KestrelLeap.Engine.Tests.Tweening;
@@ -29,10 +30,7 @@ public class TweenAllocationTests
         host.RunFrames(120);
         Assert.Equal(21, host.engine.tweens.runningCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"300 frames of running tweens allocated {bytes} bytes: what in the frame path news up an object?");
+        SteadyAllocations.AssertNone("running tweens", () => host.RunFrame(), framesPerWindow: 75);
         Assert.True(updates > 0);
     }
 }

@@ -59,4 +59,43 @@ public class BulletTests
         foreach (Particle spark in probe.impact!.particles)
             Assert.InRange(spark.position.X, -3.9f, -3.3f); // at the wall's face (x = -3.75), not through it
     }
+
+    [Fact]
+    public void BulletsHittingASleepingBody_WakeIt_AndAllGoBackToThePool()
+    {
+        using var world = new GameWorld(frameSeconds: 0.02f);
+        Gun gun = null!;
+        Rigidbody target = null!;
+        world.host.Build(() =>
+        {
+            GameTags.Register();
+            Physics.allowSleeping = true;
+            var floor = new GameObject("Floor");
+            floor.transform.position = new Vector3(-4f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(6f, 1f, 4f);
+            var body = new GameObject("Body");
+            body.transform.position = new Vector3(-4f, 0.9f, 0f);
+            body.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1.8f, 0.5f);
+            target = body.AddComponent<Rigidbody>();
+            target.mass = 60f;
+            var holder = new GameObject("Holder");
+            holder.transform.position = new Vector3(0f, 1f, 0f);
+            gun = GunPrefab.Build(holder.transform, Vector3.Zero, Rotation.Euler(0f, -90f, 0f));
+        });
+        Assert.True(world.host.RunUntil(() => target.IsSleeping(), 5f), "the body never fell asleep");
+        int capacity = gun.bulletsPool!.freeCount;
+        int objects = world.host.engine.objectCount;
+        Vector3 restingAt = target.position;
+
+        gun.Shoot();
+        world.host.RunSeconds(1f); // a volley into the sleeping body
+        gun.StopAllCoroutines();
+        world.host.RunSeconds(0.5f);
+
+        Assert.True(gun.shotCount > 1, $"{gun.shotCount} shots");
+        Assert.Equal(capacity, gun.bulletsPool.freeCount);
+        Assert.Equal(objects, world.host.engine.objectCount);
+        Assert.Empty(GameObject.FindObjectsOfType<Bullet>());
+        Assert.NotEqual(restingAt, target.position); // the hits woke it and pushed it
+    }
 }

@@ -25,7 +25,7 @@ public class ClassWideStateTests
             Assert.Null(Line.Instance);
         }
 
-        first.host.engine.MakeCurrent();
+        using var scope = first.host.engine.Enter();
         Assert.True(PlayerBF.land && PlayerBF.canLand && GameManager.winner && ButtonJump.hasListeners);
         Assert.Equal(3, GameManager.gameCounter);
         Assert.Equal(5, GameManager.PlayerData.level);

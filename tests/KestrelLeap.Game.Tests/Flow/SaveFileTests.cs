@@ -109,6 +109,20 @@ public class SaveFileTests
         Assert.False(File.Exists(world.savePath), $"the {kind} file should have been moved, not left in place");
     }
 
+    public static TheoryData<string> SpecialKinds => KestrelLeap.Testing.SpecialFiles.All;
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ASpecialFileInPlaceOfTheSave_IsRefusedWithoutWaitingOnIt_AndTheGameStartsFromANewRecord(string kind)
+    {
+        using var world = new GameWorld();
+        using var special = new KestrelLeap.Testing.SpecialFiles();
+        special.Make(kind, world.savePath);
+        PlayerData? loaded = special.WithinSeconds(() => SaveFile.Read(world.savePath));
+        Assert.Equal(0, (loaded ?? new PlayerData()).level);
+        Assert.Null(special.WithinSeconds(() => SaveFile.StoredLevel(world.savePath)));
+    }
+
     [Fact]
     public void WrongTypedMembers_TakeDefaults_KeepTheRest_AndTheOriginalIsKeptAside()
     {
@@ -166,5 +180,31 @@ public class SaveFileTests
 
         Assert.Equal(0, loaded.level);
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(world.FilesKeptAside())));
+    }
+
+    [Fact]
+    public void SavesHandedOffTheFrame_LandInOrder_AndAReadWaitsForThem()
+    {
+        using var world = new GameWorld();
+        for (int level = 1; level <= 40; level++) SaveFile.WriteLater(world.savePath, new PlayerData { level = level }, _ => { });
+
+        Assert.Equal(40, SaveFile.Read(world.savePath)!.level);
+        Assert.Equal([world.savePath], Directory.GetFiles(world.dataDir)); // no temporary file left behind
+        SaveFile.WriteLater(world.savePath, new PlayerData { level = 41 }, _ => { });
+        Assert.True(SaveFile.Write(world.savePath, new PlayerData { level = 42 })); // the earlier one cannot land after it
+        Assert.Equal(42, SaveFile.StoredLevel(world.savePath));
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefuses_OffTheFrame_IsReported()
+    {
+        using var world = new GameWorld();
+        Directory.CreateDirectory(world.savePath);
+        string? refusal = null;
+        SaveFile.WriteLater(world.savePath, new PlayerData { level = 3 }, error => refusal = error);
+
+        Assert.Null(SaveFile.StoredLevel(world.savePath)); // waits for the write, which the folder refused
+        Assert.False(string.IsNullOrEmpty(refusal));
+        Assert.True(Directory.Exists(world.savePath));
     }
 }

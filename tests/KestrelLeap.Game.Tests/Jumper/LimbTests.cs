@@ -60,13 +60,12 @@ public class LimbTests
     }
 
     [Fact]
-    public void Creation_TagsThePartAndMakesItAPlayerPart()
+    public void Creation_TagsThePart_NotYetALandingPart()
     {
         var host = new EngineHost(Path.GetTempPath());
         Limb limb = null!;
         host.Build(() => limb = new GameObject("Part").AddComponent<Limb>());
         Assert.Equal(GameTags.Limb, limb.tag);
-        Assert.True(limb.isPlayer);
         Assert.False(limb.leg);
     }
 }

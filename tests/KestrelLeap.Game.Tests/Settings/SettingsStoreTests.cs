@@ -1,4 +1,6 @@
+using System.Text;
 using KestrelLeap.Engine;
+using KestrelLeap.Testing;
 
 namespace KestrelLeap.Game.Tests.Settings;
 
@@ -66,28 +68,90 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(0.3f, SettingsFile.Read(file).volume);
     }
 
-    public static TheoryData<string, string, GameSettings> DamagedFiles => new()
+    public static TheoryData<string, byte[]> UnusableFiles => new()
     {
-        { "not JSON", "{ sound: tru", new GameSettings() },
-        { "not an object", "[true, 0.5]", new GameSettings() },
-        { "empty", "", new GameSettings() },
+        { "not JSON", "{ sound: tru"u8.ToArray() },
+        { "not an object", "[true, 0.5]"u8.ToArray() },
+        { "empty", [] },
+        { "not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "larger than a settings file can be", Encoding.ASCII.GetBytes("{\"x\": \"" + new string('a', (int)SettingsFile.MaxFileBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void AFileWithNoSettingsInIt_IsKeptAsideByteForByte_AndTheDefaultsAreUsed(string damage, byte[] bytes)
+    {
+        File.WriteAllBytes(file, bytes);
+        GameSettings read = null!;
+        List<string> warnings = Warnings(() => read = SettingsFile.Read(file));
+        Assert.Equal(new GameSettings(), read);
+        Assert.True(warnings.Count == 1, $"a file that is {damage}: warnings {string.Join(" | ", warnings)}");
+        string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(file));
+    }
+
+    public static TheoryData<string, string, GameSettings> RepairableFiles => new()
+    {
         { "wrong members", """{"sound": "no", "volume": 7, "cameraShake": false}""", new GameSettings { cameraShake = false } },
+        { "a key given twice", """{"sound": true, "sound": false, "volume": 0.5}""", new GameSettings { sound = false, volume = 0.5f } },
+        { "one bad member among good ones", """{"sound": false, "volume": "loud", "cameraShake": false, "fullscreen": true}""",
+            new GameSettings { sound = false, cameraShake = false, fullscreen = true } },
         { "a window of no size", """{"fullscreen": true, "window": {"x": 1, "y": 2, "width": 0, "height": 500}}""", new GameSettings { fullscreen = true } },
         { "a window not in whole pixels", """{"window": {"x": 1.5, "y": 2, "width": 400, "height": 500}}""", new GameSettings() },
     };
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFile_IsKeptAside_WithAWarning_AndWhatCannotBeReadTakesItsDefault(string damage, string text, GameSettings expected)
+    [MemberData(nameof(RepairableFiles))]
+    public void AFilePartlyWrong_KeepsItsGoodMembers_TheOriginalAside_AndIsWrittenAgainFromWhatWasRecovered(string damage, string text, GameSettings expected)
     {
         File.WriteAllText(file, text);
         GameSettings read = null!;
         List<string> warnings = Warnings(() => read = SettingsFile.Read(file));
         Assert.Equal(expected, read);
-        Assert.True(warnings.Count == 1, $"a file that is {damage}: warnings {string.Join(" | ", warnings)}");
+        Assert.True(warnings.Count == 1, $"a file with {damage}: warnings {string.Join(" | ", warnings)}");
         string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.False(File.Exists(file));
+        // The next start reads the recovered choices cleanly: nothing more is kept aside, nothing is warned about.
+        Assert.Empty(Warnings(() => Assert.Equal(expected, SettingsFile.Read(file))));
+        Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void AByteOrderMark_IsTaken_LikeTheSaveAndTheLevelsTakeIt()
+    {
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. """{"volume": 0.25, "sound": false}"""u8]);
+        Assert.Empty(Warnings(() => Assert.Equal(new GameSettings { volume = 0.25f, sound = false }, SettingsFile.Read(file))));
+        Assert.Empty(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+    }
+
+    public static TheoryData<string> SpecialKinds => SpecialFiles.All;
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ASpecialFileInPlaceOfTheSettings_IsRefusedWithoutWaiting_AndTheDefaultsAreUsed(string kind)
+    {
+        using var special = new SpecialFiles();
+        special.Make(kind, file);
+        List<string> warnings = Warnings(() => Assert.Equal(new GameSettings(), special.WithinSeconds(() => SettingsFile.Read(file))));
+        Assert.Contains(warnings, w => w.Contains("could not be read: it is a", StringComparison.Ordinal));
+        if (kind.Contains("folder", StringComparison.Ordinal)) return; // a folder cannot be moved aside or written over
+        // The next change writes a settings file of its own.
+        SettingsStore store = SettingsStore.Open(folder, new SettingsOverrides());
+        store.SetSound(false);
+        Assert.False(SettingsFile.Read(file).sound);
+    }
+
+    [Fact]
+    public void AFileThatMayNotBeRead_GivesTheDefaults_WithTheProgramsOwnSentence()
+    {
+        SettingsFile.Write(file, new GameSettings { sound = false });
+        FileSystemCalls.openFault.Value = p => p == file ? new UnauthorizedAccessException("Access to the path is denied.") : null;
+        List<string> warnings = Warnings(() => Assert.Equal(new GameSettings(), SettingsFile.Read(file)));
+        FileSystemCalls.openFault.Value = null;
+        string warning = Assert.Single(warnings);
+        Assert.Contains("it may not be read (permission denied)", warning);
+        Assert.DoesNotContain("Access to the path", warning);
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public class GameSoundTests
         Assert.True(played.FindIndex(p => p.cue == Name(SoundCue.Gunshot)) > landing);
         Assert.True(shots.ConvertAll(p => p.pitch).Distinct().Count() > shots.Count / 2, "are the shots identical copies?");
         Assert.True(shots.TrueForAll(p => p.pitch is > 0.9f and < 1.1f), "does the variation stray far from the sound?");
+        Assert.True(shots.ConvertAll(p => p.volume).Distinct().Count() > shots.Count / 2, "are the shots all at one level?");
+        Assert.True(shots.TrueForAll(p => p.volume is > 0.6f and <= 1f), "does a shot before the card drop out of the mix?");
         Assert.Equal(0, Audio.Count(Name(SoundCue.LevelComplete)) + Audio.Count(Name(SoundCue.Perfect)));
 
         s.game.TapButton("RetryButton");

@@ -8,7 +8,7 @@ public class LevelReaderTests
     // Line numbers matter to these tests: keep the layout of this text as it is.
     private const string Valid = """
         {
-          "direction": "HORIZONTAL", "theme": "Snow",
+          "direction": "HORIZONTAL", "theme": "Snow", "winds": [ { "id": "gust", "position": [6, 4], "size": [4, 3], "push": [3, 0] } ],
           "fighter": { "position": [0, 0] },
           "focus": "guard",
           "panFrom": "goal",
@@ -18,7 +18,7 @@ public class LevelReaderTests
           ],
           "targets": [
             { "id": "hop", "position": [6, 1], "type": "CONTINUE", "direction": "LEFT" },
-            { "id": "goal", "position": [10, 0], "enemies": ["guard"], "platform": "drop", "lever": "gate" }
+            { "id": "goal", "position": [10, 0], "enemies": ["guard"], "platform": "drop", "lever": "gate", "rim": 0.5, "move": { "to": [10, 2] }, "lit": { "on": 2.5, "off": 1 } }
           ],
           "enemies": [
             { "id": "guard", "position": [10.5, 0], "mode": "WALK", "path": [[9, 0], [11, 0]], "obstacles": ["crate"] }
@@ -51,6 +51,15 @@ public class LevelReaderTests
         Assert.Equal(LevelTheme.Snow, level.theme);
         Assert.Equal([new Vector2(6f, 2f), new Vector2(8f, 5f)], level.solution!.winPoints[1]);
         Assert.Equal(["0.3,1.5 1,3"], level.solution.miss);
+
+        TargetDefinition goal = level.targets.Find(t => t.id == "goal")!, rim = level.targets.Find(t => t.id == "goalRimRight")!;
+        Assert.Equal(new Vector3(10f, 2f, 0f), goal.move!.to);
+        Assert.Equal((2.5f, 1f, 0f), (goal.lit!.onSeconds, goal.lit.offSeconds, goal.lit.offsetSeconds));
+        Assert.Equal("goal", rim.rimOf); // the rim rides with its pad
+        Assert.Same(goal.lit, rim.lit); // and is lit with it
+        Assert.Null(level.targets[0].move);
+        WindDefinition gust = Assert.Single(level.winds);
+        Assert.Equal((new Vector3(6f, 4f, 0f), new Vector3(4f, 3f, 3f), new Vector3(3f, 0f, 0f)), (gust.position, gust.size, gust.push));
     }
 
     public static TheoryData<string, string, string, int, string> Faults => new()
@@ -73,6 +82,15 @@ public class LevelReaderTests
         { "a number too large for a double", "\"amount\": 90", "\"amount\": 1e400", 17, "obstacles[0].amount" },
         { "a lone surrogate escape", "\"id\": \"crate\"", "\"id\": \"\\uD800\"", 17, "(syntax)" },
         { "nesting deeper than any level needs", "\"amount\": 90", "\"amount\": " + new string('[', 40) + new string(']', 40), 17, "(syntax)" },
+        { "a fighter starting on a moving pad", "\"fighter\": { \"position\": [0, 0] }", "\"fighter\": { \"position\": [10, 0] }", 3, "fighter.position" },
+        { "a hop that moves", "\"direction\": \"LEFT\" }", "\"direction\": \"LEFT\", \"move\": { \"to\": [6, 3] } }", 11, "targets[0].move" },
+        { "a move that takes no time", "\"move\": { \"to\": [10, 2] }", "\"move\": { \"to\": [10, 2], \"seconds\": 0 }", 12, "targets[1].move.seconds" },
+        { "a light that is never dark", "\"off\": 1", "\"off\": 0", 12, "targets[1].lit.off" },
+        { "a misspelt light field", "\"on\": 2.5", "\"onn\": 2.5", 12, "targets[1].lit.onn" },
+        { "a wind that pushes nowhere", "\"push\": [3, 0]", "\"push\": [0, 0]", 2, "winds[0].push" },
+        { "a gale past the limit", "\"push\": [3, 0]", "\"push\": [40, 0]", 2, "winds[0].push" },
+        { "a wind without a box", "\"size\": [4, 3], ", "", 2, "winds[0].size" },
+        { "a wind sharing an id", "\"id\": \"gust\"", "\"id\": \"drop\"", 2, "winds[0].id" },
         { "too many decorations", Decorations, "\"decorations\": [" + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"Cloud\", \"position\": [3, 8, 12] }", 257)) + "],", 19, "decorations" },
         { "too long a path", "\"path\": [[9, 0], [11, 0]]", "\"path\": [" + string.Join(", ", Enumerable.Repeat("[9, 0]", 65)) + "]", 15, "enemies[0].path" },
         { "more members than one object may hold", "\"direction\": \"HORIZONTAL\",", string.Concat(Enumerable.Range(0, 10001).Select(i => $"\"x{i}\": 0, ")), 2, "(syntax)" },
@@ -92,6 +110,42 @@ public class LevelReaderTests
         Assert.Equal("Main9.json", first.file);
         Assert.Contains($"Main9.json:{line}: {field}", error.Message);
     }
+
+    public static TheoryData<string, string, string> SyntaxFaults => new()
+    {
+        { "a comma missing", "\"size\": [3, 1] },", "malformed JSON: not JSON at column " },
+        { "a file cut short", "\"size\": [3, 1] },", "malformed JSON: the file ends before its JSON does" },
+        { "nesting too deep", "\"amount\": 90", "malformed JSON: values nested deeper than 32 levels" },
+        { "a lone surrogate escape", "\"id\": \"crate\"", "malformed JSON: a string holds half of a surrogate pair" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SyntaxFaults))]
+    public void Read_TellsASyntaxFaultInItsOwnWords(string fault, string find, string expected)
+    {
+        string text = fault switch
+        {
+            "a comma missing" => Valid.Replace(find, "\"size\": [3 1] },"),
+            "a file cut short" => Valid[..Valid.IndexOf(find, StringComparison.Ordinal)],
+            "nesting too deep" => Valid.Replace(find, "\"amount\": " + new string('[', 40) + new string(']', 40)),
+            _ => Valid.Replace(find, "\"id\": \"\\uD800\""),
+        };
+        LevelError error = Fails(text).errors[0];
+        Assert.True(error.message.StartsWith(expected, StringComparison.Ordinal), $"{fault}: {error.message}");
+        Assert.DoesNotContain("LineNumber", error.message);
+        Assert.DoesNotContain("Expected", error.message);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1.99f, 0f, true)]
+    [InlineData(2f, 0f, false)]
+    [InlineData(2.99f, 0f, false)]
+    [InlineData(3f, 0f, true)]
+    [InlineData(0.6f, 1.5f, false)] // the offset starts the cycle 1.5 s into its lit time
+    [InlineData(1.6f, 1.5f, true)]
+    public void Light_IsLitForItsOnSecondsThenDarkForItsOffSeconds(float seconds, float offset, bool lit) =>
+        Assert.Equal(lit, new LightDefinition { onSeconds = 2f, offSeconds = 1f, offsetSeconds = offset }.IsLit(seconds));
 
     [Fact]
     public void Read_AcceptsAByteOrderMark_AsEditorsWriteIt() =>

@@ -47,7 +47,7 @@ public class LevelLookTests
             foreach (Vector3 p in (Vector3[])[level.fighter.position, level.fighter.position + new Vector3(0f, 2f, 0f), level.focus])
             {
                 Vector3 v = camera.WorldToViewportPoint(p);
-                Assert.True(v.Y > CameraFraming.SafeBottom - 0.03f && v.Y < CameraFraming.SafeTop + 0.03f && v.X > 0.03f && v.X < 0.97f,
+                Assert.True(v.Y > PlayArea.Portrait.bottom - 0.03f && v.Y < PlayArea.Portrait.top + 0.03f && v.X > 0.03f && v.X < 0.97f,
                     $"{name}: {p} shows at {v.X:0.00}, {v.Y:0.00}");
             }
         }
@@ -88,5 +88,32 @@ public class LevelFeedbackTests
         Assert.True(s.fighter.racerCamera!.Follow);
         s.host.RunSeconds(MissSplash.FollowSeconds + 0.2f);
         Assert.False(s.fighter.racerCamera.Follow);
+    }
+}
+
+/// <summary>The HUD keeps out of the play area at every shape: its plates sit in the bands the camera frames between.</summary>
+public class HudShapeTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(2520, 1080)]
+    public void ThePlatesOfTheOpeningFrame_StayInTheBands_AndTheirTypeIsAtLeast12Pixels(int width, int height)
+    {
+        using var s = LevelSession.OnScreen("Main16", width, height);
+        s.host.RunSeconds(2.2f);
+        PlayArea area = PlayArea.For(width, height);
+        foreach (string name in (string[])["HintBanner", "TapToPlay", "Title", "SubtitlePlate", "ProgressPlate"])
+        {
+            Transform t = GameObject.Find(name)!.transform;
+            RectTransform rect = t.GetComponent<RectTransform>()!;
+            float scale = t.lossyScale.Y, half = rect.sizeDelta.Y * 0.5f * scale;
+            float low = (t.position.Y - half) / height, high = (t.position.Y + half) / height;
+            Assert.True(high <= area.bottom + 0.005f || low >= area.top - 0.005f,
+                $"{name} spans {low:0.000}..{high:0.000} of the height at {width}x{height}, into the play area {area.bottom}..{area.top}");
+        }
+        foreach (Text text in GameObject.FindObjectsOfType<Text>())
+            if (text.isActiveAndEnabled && text.text.Length > 0)
+                Assert.True(text.fontSize * text.transform.lossyScale.Y >= 12f, $"'{text.text}' is {text.fontSize * text.transform.lossyScale.Y:0.0} px");
     }
 }

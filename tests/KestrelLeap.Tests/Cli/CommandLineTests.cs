@@ -52,7 +52,6 @@ public class CommandLineTests
     [InlineData("ending in .png", "--screenshot", "a.jpg")]
     [InlineData("drop --scene", "--input", "a.jsonl", "--scene", "Showcase")]
     [InlineData("drop --size", "--input", "a.jsonl", "--size", "540x960")]
-    [InlineData("the same file", "--input", "a.jsonl", "--record", "./a.jsonl")]
     [InlineData("ending in .wav", "--audio-out", "run.mp3")]
     [InlineData("--audio-out needs a value", "--audio-out")]
     [InlineData("give it with --levels DIR", "--watch")]
@@ -75,6 +74,48 @@ public class CommandLineTests
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
         Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
+    }
+
+    public static TheoryData<string?, string?, string> UnreachableDisplays => new()
+    {
+        { ":999", null, "nothing listens at the X display ':999'" },
+        { "unix:998.0", null, "nothing listens at the X display 'unix:998.0'" },
+        { "no-such-host.invalid:0", null, "nothing listens at the X display 'no-such-host.invalid:0'" },
+        { "garbage", null, "DISPLAY 'garbage' is not a display name" },
+        { null, "wayland-kestrelleap-none", "nothing listens at the Wayland display 'wayland-kestrelleap-none'" },
+        { ":997", "/nonexistent/wayland-0", "nothing listens at the Wayland display '/nonexistent/wayland-0'; nothing listens at the X display ':997'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableDisplays))]
+    public void ADisplayThatIsSetButDoesNotAnswer_IsFoundBeforeAnyWindow_AndTheRunEndsWithCode2(string? display, string? wayland, string reason)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        string runtime = Directory.CreateTempSubdirectory("kl-runtime-").FullName;
+        string? Env(string name) => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, "XDG_RUNTIME_DIR" => runtime, _ => null };
+        var stderr = new StringWriter();
+        int exit = Program.Run(["--scene", "Showcase", "--frames", "1", "--data-dir", Path.Combine(runtime, "data")], Env, new StringWriter(), stderr);
+        Directory.Delete(runtime, recursive: true);
+        Assert.Equal(2, exit);
+        Assert.StartsWith($"kestrelleap: no display answers, so no window can open ({reason}).", stderr.ToString());
+        Assert.Contains("xvfb-run", stderr.ToString());
+    }
+
+    [Fact]
+    public void ADisplayThatAnswers_LetsTheWindowOpen()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        string runtime = Directory.CreateTempSubdirectory("kl-runtime-").FullName;
+        using var compositor = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        compositor.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(Path.Combine(runtime, "wayland-test")));
+        compositor.Listen(1);
+        string? Env(string name) => name switch { "WAYLAND_DISPLAY" => "wayland-test", "XDG_RUNTIME_DIR" => runtime, "DISPLAY" => ":996", _ => null };
+        Assert.Null(DisplayCheck.Problem(Env));
+        // An X display is tried as a socket and as the abstract socket of the same name; either answering will do.
+        int tries = 0;
+        Assert.Null(DisplayCheck.Problem(n => n == "DISPLAY" ? ":5" : null, _ => ++tries == 2));
+        Assert.NotNull(DisplayCheck.Problem(n => n == "DISPLAY" ? ":5" : null, _ => false));
+        Directory.Delete(runtime, recursive: true);
     }
 
     [Fact]
@@ -109,11 +150,33 @@ public class CommandLineTests
         Assert.Contains(message, r.error);
     }
 
+    [Theory]
+    [InlineData("--flip presses the Backflip trainer's button", "--flip", "1.2,1.6")]
+    [InlineData("--flip presses the Backflip trainer's button", "--scene", "Main3", "--flip", "1.2,1.6")]
+    [InlineData("--flip presses the Backflip trainer's button", "--scene", "RopeSwing", "--flip", "1.2,1.6")]
+    [InlineData("the scene 'Backflip' has no fighter", "--scene", "Backflip", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'RopeSwing' has no fighter", "--scene", "RopeSwing", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'Controls' has no fighter", "--scene", "Controls", "--stroke", "0,0 1,1")]
+    [InlineData("the scene 'Showcase' has no fighter", "--scene", "Showcase", "--stroke", "0,0 1,1")]
+    public void AnOptionForAnotherScene_IsRefused(string expected, params string[] args)
+    {
+        ParseResult r = CommandLine.Parse(args);
+        Assert.Null(r.options);
+        Assert.Contains(expected, r.error);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Main3", "--stroke", "0,0 1,1")]
+    [InlineData("--stroke", "0,0 1,1")]
+    [InlineData("--scene", "Boot", "--stroke", "0,0 1,1")]
+    [InlineData("--scene", "Backflip", "--flip", "1.2,1.6")]
+    public void AnOptionForTheChosenScene_IsTaken(params string[] args) => Assert.NotNull(CommandLine.Parse(args).options);
+
     [Fact]
     public void Flip_TakesTwoOrFourGrowingTimes()
     {
-        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--flip", "1.2,1.6"]).options!.flipTimes);
-        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6], CommandLine.Parse(["--scene", "Backflip", "--flip", "1.2,1.6"]).options!.flipTimes);
+        Assert.Equal([1.2, 1.6, 1.85, 2.2], CommandLine.Parse(["--scene", "Backflip", "--flip=1.2, 1.6, 1.85, 2.2"]).options!.flipTimes);
         Assert.Null(CommandLine.Parse(["--scene", "Backflip"]).options!.flipTimes);
     }
 

@@ -51,6 +51,78 @@ public class OutputPathTests : IDisposable
         Assert.Contains("kestrelleap: --report: '/dev/full' could not be written", stderr);
     }
 
+    public static TheoryData<string, string[], string> Collisions => new()
+    {
+        { "a report over the recording", ["--record", "{dir}/x.jsonl", "--report", "{dir}/x.jsonl"], "--report and --record name the same file" },
+        { "the same, the other way round", ["--report", "{dir}/x.jsonl", "--record", "{dir}/x.jsonl"], "--report and --record name the same file" },
+        { "one file by two spellings", ["--report", "{dir}/x.jsonl", "--record", "{dir}/adir/../x.jsonl"], "--report and --record name the same file" },
+        { "one file by a link", ["--record", "{dir}/link.jsonl", "--report", "{dir}/x.jsonl"], "--report and --record name the same file" },
+        { "a sound file over the report", ["--audio-out", "{dir}/x.wav", "--report", "{dir}/wav-link.json"], "--report and --audio-out name the same file" },
+        { "a report over the save", ["--report", "{dir}/data/kestrelleap.dat"], "--report '{dir}/data/kestrelleap.dat' would overwrite the save in the data folder" },
+        { "a recording over a level", ["--levels", "{dir}/adir", "--record", "{dir}/adir/Main3.json"], "--record '{dir}/adir/Main3.json' would overwrite the --levels file" },
+        { "a recording over the replay", ["--input", "{dir}/x.jsonl", "--record", "{dir}/./x.jsonl"], "--record '{dir}/./x.jsonl' would overwrite the --input file" },
+        { "a report over the replay", ["--input", "{dir}/x.jsonl", "--report", "{dir}/link.jsonl"], "--report '{dir}/link.jsonl' would overwrite the --input file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Collisions))]
+    public void OutputsThatWouldOverwriteEachOtherOrAnInput_AreRefusedBeforeTheRun(string collision, string[] options, string expected)
+    {
+        File.WriteAllText(Path.Combine(folder, "x.jsonl"), "kept");
+        File.CreateSymbolicLink(Path.Combine(folder, "link.jsonl"), Path.Combine(folder, "x.jsonl"));
+        File.CreateSymbolicLink(Path.Combine(folder, "wav-link.json"), Path.Combine(folder, "x.wav"));
+        string[] args = ["--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data", .. options];
+        if (options.Contains("--input")) args = ["--headless", "--data-dir", "{dir}/data", .. options];
+        (int exit, string stdout, string stderr) = Run(args);
+        Assert.True(exit == 2, $"{collision}: exit {exit}, {stderr}");
+        Assert.Equal($"kestrelleap: {expected.Replace("{dir}", folder)}", stderr.Trim()[..(expected.Replace("{dir}", folder).Length + 13)]);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folder, "x.jsonl")));
+        Assert.Equal("", stdout);
+    }
+
+    /// <summary>Standard output as a full disk or a closed pipe leaves it.</summary>
+    private sealed class FailingOutput(Exception fault) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw fault;
+        public override void Write(string? value) => throw fault;
+        public override void WriteLine(string? value) => throw fault;
+    }
+
+    public static TheoryData<string, Exception, string> StandardOutputFaults => new()
+    {
+        { "full", new IOException("No space left on device", 28), "the disk is full" },
+        { "a closed pipe", new IOException("Broken pipe", 32), "the reader at the other end has gone" },
+        { "closed", new ObjectDisposedException("stdout"), "it is closed" },
+        { "not writable", new UnauthorizedAccessException("Access to the path is denied."), "it is closed or may not be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandardOutputFaults))]
+    public void AReportToAStandardOutputThatFails_ExitsWith1_InOneSentence(string state, Exception fault, string reason)
+    {
+        var stderr = new StringWriter();
+        int exit = Program.Run(["--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", Path.Combine(folder, "data"), "--report", "-"],
+            _ => null, new FailingOutput(fault), stderr);
+        Assert.True(exit == 1, $"standard output {state}: exit {exit}");
+        Assert.Equal($"kestrelleap: --report -: standard output could not be written: {reason}", stderr.ToString().Trim());
+    }
+
+    [Fact]
+    public void AScreenshotTheDiskRefuses_IsAFailure_AndADeviceNamedAsItIsLeftAlone()
+    {
+        if (!File.Exists("/dev/full")) return;
+        string link = Path.Combine(folder, "shot.png");
+        File.CreateSymbolicLink(link, "/dev/full");
+        IOException refused = Assert.Throws<IOException>(() => KestrelLeap.Window.PngFile.Write(link, new byte[100_000]));
+        Assert.Equal("the disk is full", KestrelLeap.Engine.WriteFaults.Describe(refused));
+        Assert.Equal("/dev/full", new FileInfo(link).LinkTarget);
+
+        string plain = Path.Combine(folder, "plain.png");
+        KestrelLeap.Window.PngFile.Write(plain, [1, 2, 3]);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(plain));
+    }
+
     [Fact]
     public void ARecordingTheDiskRefuses_StopsBeforeTheRun_WithCode2()
     {

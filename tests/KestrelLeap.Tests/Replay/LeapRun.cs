@@ -15,7 +15,6 @@ internal sealed class LeapRun : IDisposable
     {
         dataDir = Directory.CreateTempSubdirectory("kestrelleap-leap-").FullName;
         session = new GameSession(dataDir, 12345, 540, 960, e => Scenes.GameScenes.Register(e));
-        session.engine.MakeCurrent();
         session.engine.input.source = new StrokeInput([StrokeInput.Parse(stroke)], session.engine.input.source);
         Services.Current.analytics = new JsonLinesAnalytics(dataDir);
         session.Start("Main0");

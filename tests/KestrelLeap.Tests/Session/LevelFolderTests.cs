@@ -1,6 +1,7 @@
 using KestrelLeap.Engine;
 using KestrelLeap.Levels;
 using KestrelLeap.Session;
+using KestrelLeap.Testing;
 
 namespace KestrelLeap.Tests.Session;
 
@@ -21,7 +22,7 @@ public sealed class LevelFolderTests : IDisposable
 
     private static float GoalX(EngineContext engine)
     {
-        engine.MakeCurrent();
+        using var scope = engine.Enter();
         return GameObject.Find("goal")!.transform.position.X;
     }
 
@@ -81,5 +82,83 @@ public sealed class LevelFolderTests : IDisposable
         session.levelWatch.LookNow();
         Assert.Null(session.levelWatch.fault);
         Assert.Equal(6.5f, GoalX(session.engine));
+    }
+
+    public static TheoryData<string> SpecialKinds => SpecialFiles.All;
+
+    private (int exit, string stdout, string stderr) RunWithLevels() =>
+        ProgramRuns.Run("--headless", "--frames", "2", "--levels", folder, "--data-dir", System.IO.Path.Combine(folder, "data"));
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ASpecialFileAsALevel_StopsTheStartWithItsPath_WithoutWaitingOnIt(string kind)
+    {
+        using var special = new SpecialFiles();
+        special.Make(kind, LevelPath("Main3"));
+        (int exit, _, string stderr) = special.WithinSeconds(RunWithLevels);
+        Assert.Equal(2, exit);
+        Assert.Contains($"{LevelPath("Main3")}:1: (file): it is a", stderr);
+    }
+
+    [Fact]
+    public void AHugeLevelFile_IsRefusedBeforeItIsReadWhole()
+    {
+        using (var huge = new FileStream(LevelPath("Main1"), FileMode.Create)) huge.SetLength(50_000_000);
+        (int exit, _, string stderr) = RunWithLevels();
+        Assert.Equal(2, exit);
+        Assert.Contains($"{LevelPath("Main1")}:1: (file): it is larger than {LevelLimits.MaxFileBytes} bytes", stderr);
+    }
+
+    [Fact]
+    public void ALevelFileOrAFolderThatMayNotBeRead_StopsTheStart_WithTheProgramsOwnSentence()
+    {
+        File.WriteAllText(LevelPath("Main4"), LevelLibrary.Text("Main4"));
+        string locked = LevelPath("Main4");
+        FileSystemCalls.openFault.Value = p => p == locked ? new UnauthorizedAccessException("Access to the path is denied.") : null;
+        (int exit, _, string stderr) = RunWithLevels();
+        Assert.Equal((2, $"kestrelleap: level file is invalid: {locked}:1: (file): it may not be read (permission denied)"), (exit, stderr.Trim()));
+
+        // A folder that may not be listed is no folder of levels: it is not passed over for the shipped ones.
+        FileSystemCalls.openFault.Value = p => p == folder ? new UnauthorizedAccessException("Access to the path is denied.") : null;
+        (exit, _, stderr) = RunWithLevels();
+        Assert.Equal(2, exit);
+        Assert.Contains($"--levels needs a folder of level files it can read; '{folder}': it may not be read (permission denied)", stderr);
+        FileSystemCalls.openFault.Value = null;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void Watch_AWatchedFileTurnedSpecialOrUnreadable_IsAFaultOnScreen_AndTheLastGoodLevelStays(string kind)
+    {
+        using var special = new SpecialFiles();
+        File.WriteAllText(LevelPath("Main0"), Main0WithGoalAt(7f));
+        using var session = new GameSession(folder, 1, 540, 960, e => Scenes.GameScenes.Register(e, folder));
+        session.levelWatch = new LevelWatch(folder, session.engine);
+        session.Start("Main0");
+
+        File.Delete(LevelPath("Main0"));
+        special.Make(kind, LevelPath("Main0"));
+        special.WithinSeconds(() =>
+        {
+            session.levelWatch.LookNow();
+            return 0;
+        });
+        Assert.StartsWith($"level file is invalid: {LevelPath("Main0")}:1: (file): it is a", session.levelWatch.fault);
+        Assert.Equal(7f, GoalX(session.engine));
+        session.Step(1f / 60f, default, null); // the game goes on
+
+        // Made unreadable instead: the same, with the program's own sentence; readable again, it reloads.
+        if (Directory.Exists(LevelPath("Main0"))) Directory.Delete(LevelPath("Main0"));
+        else File.Delete(LevelPath("Main0"));
+        File.WriteAllText(LevelPath("Main0"), Main0WithGoalAt(8f));
+        string locked = LevelPath("Main0");
+        FileSystemCalls.openFault.Value = p => p == locked ? new UnauthorizedAccessException("Access to the path is denied.") : null;
+        session.levelWatch.LookNow();
+        Assert.EndsWith("it may not be read (permission denied)", session.levelWatch.fault);
+        Assert.Equal(7f, GoalX(session.engine));
+        FileSystemCalls.openFault.Value = null;
+        session.levelWatch.LookNow(); // no change of stamp needed: a refused file is looked at again
+        Assert.Null(session.levelWatch.fault);
+        Assert.Equal(8f, GoalX(session.engine));
     }
 }

@@ -1,7 +1,6 @@
 using KestrelLeap.Engine;
-using KestrelLeap.Game;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Numbers and colours the menu's level strip once the scene's record is loaded.</summary>
 public sealed class ProgressStripAtStart : Behaviour

@@ -1,6 +1,6 @@
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Holds a ragdoll still where it was built (every body kinematic) until the pointer first goes down, so
 /// it stands on its ledge instead of toppling before the player has done anything.</summary>

@@ -1,6 +1,6 @@
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Keeps a trainer's camera beside its figure: it slides along x after the target, never up or down, so
 /// a leap that travels stays in view while the floor stays put on screen.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Keeps a canvas label over a scene object, as the main camera sees it; off screen or behind the camera
 /// the label hides.</summary>

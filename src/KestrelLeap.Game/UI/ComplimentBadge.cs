@@ -1,6 +1,6 @@
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>Writes the name of the badge's picture as its word, so each compliment picture says what it is.</summary>
 public sealed class ComplimentBadge : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Levels;
+namespace KestrelLeap.Game;
 
 /// <summary>
 /// The Controls scene's camera: from the moment the box is thrown it rides beside the box for the whole flight (the
@@ -65,7 +65,8 @@ public sealed class BoxCam : Behaviour
         Vector3 v = box!.velocity;
         float away = new Vector2(at.X - thrownFrom.X, at.Z - thrownFrom.Z).Length();
         if (down) return string.Format(CultureInfo.InvariantCulture, "the box came down {0:0.0} km away", away / 1000f);
+        // The speed up or down, as the label's "500 m/s up" counts it; the 200 m/s back is the distance's.
         return string.Format(CultureInfo.InvariantCulture, "box {0:0} m up, {1} at {2:0} m/s, {3:0} m away",
-            at.Y - thrownFrom.Y, v.Y >= 0f ? "rising" : "falling", v.Length(), away);
+            at.Y - thrownFrom.Y, v.Y >= 0f ? "rising" : "falling", MathF.Abs(v.Y), away);
     }
 }

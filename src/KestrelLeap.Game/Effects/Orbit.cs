@@ -1,16 +1,7 @@
 using System.Numerics;
 using KestrelLeap.Engine;
 
-namespace KestrelLeap.Scenes;
-
-/// <summary>Turns its object steadily about an axis.</summary>
-public sealed class Spin : Behaviour
-{
-    public Vector3 axis = Vector3.UnitY;
-    public float degreesPerSecond = 45f;
-
-    public override void Update() => transform.Rotate(axis, degreesPerSecond * Time.deltaTime, inWorldSpace: true);
-}
+namespace KestrelLeap.Game;
 
 /// <summary>Moves its object round a circle in the x–y plane.</summary>
 public sealed class Orbit : Behaviour

@@ -1,0 +1,11 @@
+namespace KestrelLeap.Engine;
+
+/// <summary>
+/// Marks an element that keys and pads can focus and choose although it is not a <see cref="Button"/> (a label
+/// that takes a tap anywhere, such as the menu's call to play). Choosing it taps its centre, as a button's does.
+/// </summary>
+public sealed class Focusable : Behaviour
+{
+    /// <summary>Takes the focus first when its screen opens.</summary>
+    public bool preferred;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
+using KestrelLeap.Levels;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace KestrelLeap.Window;
+
+/// <summary>
+/// What a key or pad player sees over the game: the aim marker (a ringed cross on the apex, a dotted line from the
+/// fighter to it), a ring round the focused button, and a strip of key caps saying which key or button does what.
+/// Nothing shows while the mouse is in use.
+/// </summary>
+internal static class PadOverlay
+{
+    private static readonly Raylib_cs.Color Ring = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color RingShadow = new(20, 24, 36, 200);
+    /// <summary>The focus ring: amber inside a dark edge, seen on the light cards and on the dark scenes alike.</summary>
+    private static readonly Raylib_cs.Color FocusRing = new(255, 184, 28, 255);
+    private static readonly Raylib_cs.Color CapFace = new(250, 248, 244, 235);
+    private static readonly Raylib_cs.Color StripBack = new(20, 24, 36, 170);
+
+    /// <summary>The hints for the game and for menus, by device: (key cap, what it does).</summary>
+    public static (string cap, string action)[] Hints(InputDevice device, bool aiming) => (device, aiming) switch
+    {
+        (InputDevice.Pad, true) => [("Stick", "aim"), ("A", "launch"), ("Start", "pause")],
+        (InputDevice.Pad, false) => [("D-pad", "choose"), ("A", "select"), ("Start", "pause")],
+        (_, true) => [("Arrows", "aim"), ("Space", "launch"), ("Esc", "pause")],
+        _ => [("Arrows", "choose"), ("Enter", "select"), ("Esc", "pause")],
+    };
+
+    public static void Draw(PadPointer pad, SceneRenderer renderer, EngineContext engine, FontSet fonts, int width, int height)
+    {
+        if (pad.device == InputDevice.Mouse) return;
+        float unit = OverlayStyle.Unit(width, height);
+        using var scope = engine.Enter();
+        if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
+            DrawMarker(pad, renderer, camera, width, height, unit);
+        else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
+        DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);
+    }
+
+    private static void DrawMarker(PadPointer pad, SceneRenderer renderer, KestrelLeap.Engine.Camera camera, int width, int height, float unit)
+    {
+        (Vector3 position, Quaternion rotation) = renderer.lastView;
+        Vector2 ToWindow(Vector2 world)
+        {
+            Vector3 s = Projection.WorldToScreen(new Vector3(world, 0f), position, rotation, camera.fieldOfView, width, height);
+            return new Vector2(s.X, height - s.Y);
+        }
+        Vector2 from = ToWindow(pad.aimStart), apex = ToWindow(pad.aimApex);
+        // The dotted line from the fighter to the aim, then the marker: a cross inside a ring, drawn over a shadow.
+        float length = Vector2.Distance(from, apex), dot = 9f * unit;
+        for (float d = dot * 2f; d < length - dot * 2f; d += dot * 2.2f)
+        {
+            Vector2 p = Vector2.Lerp(from, apex, d / length);
+            DrawCircleV(p, 4.5f * unit, RingShadow);
+            DrawCircleV(p, 3f * unit, Ring);
+        }
+        float r = 26f * unit;
+        DrawRing(apex, r - 4f * unit, r + 4f * unit, 0f, 360f, 48, RingShadow);
+        DrawRing(apex, r - 2.5f * unit, r + 2.5f * unit, 0f, 360f, 48, Ring);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 dir = i switch { 0 => Vector2.UnitX, 1 => -Vector2.UnitX, 2 => Vector2.UnitY, _ => -Vector2.UnitY };
+            DrawLineEx(apex + dir * (r * 0.35f), apex + dir * (r * 1.45f), 7f * unit, RingShadow);
+            DrawLineEx(apex + dir * (r * 0.35f), apex + dir * (r * 1.45f), 4f * unit, Ring);
+        }
+    }
+
+    private static void DrawFocus(RectTransform focused, int height, float unit)
+    {
+        KestrelLeap.Engine.Rect r = focused.GetScreenRect();
+        FocusRingAround(new Rectangle(r.x, height - r.yMax, r.width, r.height), unit);
+    }
+
+    /// <summary>The focus ring a little outside a box (window pixels, y down).</summary>
+    public static void FocusRingAround(Rectangle target, float unit)
+    {
+        float pad = 10f * unit;
+        var box = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2f * pad, target.Height + 2f * pad);
+        float roundness = MathF.Min(1f, 2f * (22f * unit) / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        DrawRectangleRoundedLinesEx(box, roundness, 12, 12f * unit, RingShadow);
+        DrawRectangleRoundedLinesEx(box, roundness, 12, 7f * unit, FocusRing);
+    }
+
+    private static void DrawHints(FontSet fonts, (string cap, string action)[] hints, int width, int height, float unit)
+    {
+        float size = MathF.Max(14f, 19f * unit), gap = 11f * unit, capPad = 6f * unit;
+        Font font = fonts.For(size);
+        float total = 0f;
+        foreach ((string cap, string action) in hints)
+            total += MeasureTextEx(font, cap, size, 0f).X + 2f * capPad + gap * 0.6f + MeasureTextEx(font, action, size, 0f).X + gap * 2f;
+        total -= gap * 2f;
+        float stripHeight = size + 2f * capPad + 4f * unit;
+        var strip = new Rectangle((width - total) / 2f - 16f * unit, height - stripHeight - 4f * unit, total + 32f * unit, stripHeight);
+        DrawRectangleRounded(strip, 0.5f, 8, StripBack);
+        float x = strip.X + 16f * unit, mid = strip.Y + strip.Height / 2f;
+        foreach ((string cap, string action) in hints)
+        {
+            Vector2 capSize = MeasureTextEx(font, cap, size, 0f);
+            var key = new Rectangle(x, mid - capSize.Y / 2f - capPad * 0.6f, capSize.X + 2f * capPad, capSize.Y + capPad * 1.2f);
+            DrawRectangleRounded(key, 0.35f, 6, CapFace);
+            DrawTextEx(font, cap, new Vector2(x + capPad, mid - capSize.Y / 2f), size, 0f, OverlayStyle.Ink);
+            x += key.Width + gap * 0.6f;
+            Vector2 actionSize = MeasureTextEx(font, action, size, 0f);
+            DrawTextEx(font, action, new Vector2(x, mid - actionSize.Y / 2f), size, 0f, Ring);
+            x += actionSize.X + gap * 2f;
+        }
+    }
+}

@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using KestrelLeap.Cli;
+using KestrelLeap.Desktop;
+using KestrelLeap.Drawing;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
+using KestrelLeap.Levels;
+using KestrelLeap.Session;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace KestrelLeap.Window;
+
+/// <summary>
+/// The window's frame loop, one small handler per job: the frame's time step, the keys, the pause and settings
+/// cards, a frame of the session with its drawing, screenshots, and the drawing times. Owns what it draws with.
+/// </summary>
+internal sealed class WindowLoop : IDisposable
+{
+    private readonly GameSession session;
+    private readonly PadPointer pad;
+    private readonly RunPlan plan;
+    private readonly RunOptions options;
+    private readonly CameraShake shake;
+    private readonly string dataDir;
+    private readonly OutputFailures failures;
+    private readonly SettingsStore store;
+    private readonly WindowDesk desk;
+    private readonly FontSet fonts;
+    private readonly SceneRenderer renderer;
+    private readonly PauseOverlay pauseCard;
+    private readonly SettingsOverlay settingsPanel;
+    private readonly ScreenshotToast toast;
+    private readonly MouseInput mouse;
+    private readonly FrameLimiter limiter = new();
+    private readonly KeyPresses keys = new();
+    private readonly PadReader padReader = new();
+    private readonly WindowTimes times = new(new FrameTimes(), new FrameTimes());
+    private readonly Action pollEvents;
+    private readonly Action render;
+    private readonly Func<double> drawMilliseconds;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastStart = -1;
+    private bool paused, showColliders;
+
+    /// <summary>The keys and pads as the game reads them this frame.</summary>
+    private PadFrame padFrame;
+
+    /// <summary>The device used last, for the window's own cards (the game keeps its own while it runs).</summary>
+    private InputDevice device = InputDevice.Mouse;
+
+    /// <summary>This frame's drawing so far: its milliseconds, and whether the session drew it.</summary>
+    private double drawMs;
+    private bool drawn;
+
+    public WindowLoop(GameSession session, PadPointer pad, RunPlan plan, RunOptions options, CameraShake shake, string dataDir,
+        OutputFailures failures, SettingsStore store, WindowDesk desk)
+    {
+        this.session = session;
+        this.pad = pad;
+        this.plan = plan;
+        this.options = options;
+        this.shake = shake;
+        this.dataDir = dataDir;
+        this.failures = failures;
+        this.store = store;
+        this.desk = desk;
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        fonts = new FontSet(assets);
+        renderer = new SceneRenderer(fonts, assets);
+        if (!renderer.shaderValid) Log.Warning("the lit shader did not compile; shapes are drawn flat");
+        pauseCard = new PauseOverlay(fonts);
+        settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
+        toast = new ScreenshotToast(fonts);
+        mouse = new MouseInput();
+        // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
+        pollEvents = () =>
+        {
+            PollInputEvents();
+            keys.Drain();
+            mouse.Observe();
+        };
+        render = Render;
+        drawMilliseconds = () => drawMs;
+    }
+
+    /// <summary>Runs until the plan says stop, the game quits or the window closes; returns the drawing times.</summary>
+    public WindowTimes Run()
+    {
+        while (!WindowShouldClose() && !plan.IsOver(session))
+        {
+            float dt = NextTimeStep();
+            keys.Read();
+            desk.Observe();
+            padFrame = padReader.Read(keys);
+            if (padFrame.device is { } used) device = used;
+            OpenRequestedSettings();
+            HandleKeys();
+            bool screenshotKey = keys.Pressed(KeyboardKey.F12);
+            if (paused || IsWindowMinimized()) DrawStill(screenshotKey);
+            else PlayFrame(dt, screenshotKey);
+        }
+        return times;
+    }
+
+    /// <summary>The real time since the last frame began; a first frame takes one frame at the default rate.</summary>
+    private float NextTimeStep()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = lastStart < 0 ? 1f / FrameLimiter.DefaultFramesPerSecond : (float)(now - lastStart);
+        lastStart = now;
+        return dt;
+    }
+
+    /// <summary>The game's settings button asks for the panel; the game stops behind it.</summary>
+    private void OpenRequestedSettings()
+    {
+        if (store.TakePanelRequest() && !settingsPanel.isOpen)
+        {
+            settingsPanel.Open(fromPause: false);
+            paused = true;
+        }
+    }
+
+    /// <summary>Esc (or the pad's back button) closes the settings panel or toggles the pause; F11 fullscreen, F1 collider outlines, R retry.</summary>
+    private void HandleKeys()
+    {
+        if (padFrame.Pressed(PadButtons.Back))
+        {
+            if (settingsPanel.isOpen)
+            {
+                settingsPanel.Close();
+                paused = settingsPanel.returnsToPause;
+            }
+            else
+            {
+                paused = !paused;
+                if (paused) pauseCard.Opened();
+            }
+            if (!paused) mouse.Swallow();
+        }
+        if (keys.Pressed(KeyboardKey.F11)) store.SetFullscreen(!store.current.fullscreen);
+        if (keys.Pressed(KeyboardKey.F1)) showColliders = !showColliders;
+        if (plan.replay is null)
+        {
+            if (keys.Pressed(KeyboardKey.R) && !paused) session.Retry();
+            session.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    /// <summary>A frame in which the game stands still (paused or minimised): the scene as it was, and a card over it.</summary>
+    private void DrawStill(bool screenshotKey)
+    {
+        BeginDrawing();
+        renderer.Draw(session.engine, (0f, 0f), showColliders);
+        if (paused && settingsPanel.isOpen) DrawSettingsPanel();
+        else if (paused) DrawPauseCard();
+        if (screenshotKey) SaveKeyScreenshot();
+        DrawToast();
+        EndDrawing();
+        limiter.Wait(session.engine.targetFrameRate); // the overlay reads raylib's own edges
+    }
+
+    /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
+    private float CardScale()
+    {
+        return GameObject.FindObjectOfType<Canvas>()?.scaleFactor
+            ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+    }
+
+    private void DrawSettingsPanel()
+    {
+        if (!settingsPanel.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device)) return;
+        settingsPanel.Close();
+        paused = settingsPanel.returnsToPause;
+        if (!paused) mouse.Swallow();
+    }
+
+    private void DrawPauseCard()
+    {
+        PauseChoice choice = pauseCard.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), padFrame, device);
+        if (choice != PauseChoice.None) DeviceClick.Play(session.engine);
+        if (choice == PauseChoice.Resume)
+        {
+            paused = false;
+            mouse.Swallow();
+        }
+        else if (choice == PauseChoice.Settings) settingsPanel.Open(fromPause: true);
+        else if (choice == PauseChoice.Quit) session.engine.quitRequested = true;
+    }
+
+    /// <summary>A frame of the game: the session steps (live or from the replay) and draws; then screenshots and timing.</summary>
+    private void PlayFrame(float dt, bool screenshotKey)
+    {
+        drawMs = 0;
+        drawn = false;
+        if (plan.replay is not null) session.Replay(plan.replay.frames[session.frames], render, drawMilliseconds);
+        else
+        {
+            pad.next = padFrame;
+            session.Step(dt, mouse.Sample(GetScreenHeight()), render, drawMilliseconds);
+        }
+        if (!drawn) Render();
+
+        long t1 = Stopwatch.GetTimestamp();
+        TakeScreenshots(screenshotKey);
+        DrawToast();
+        EndDrawing();
+        RecordTimes(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
+        limiter.Wait(session.engine.targetFrameRate, pollEvents);
+    }
+
+    /// <summary>The session's drawing of the frame, left open for the screenshots.</summary>
+    private void Render()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        pollEvents(); // after the update, before the long draw: a short click is not left to one poll
+        BeginDrawing();
+        renderer.Draw(session.engine, shake.Offset(), showColliders);
+        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight());
+        pollEvents();
+        if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
+        drawn = true;
+        drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>F12's numbered screenshot, and --screenshot's on the run's last frame.</summary>
+    private void TakeScreenshots(bool screenshotKey)
+    {
+        if (screenshotKey) SaveKeyScreenshot();
+        if (options.screenshotPath is not null && plan.IsOver(session) && SaveScreenshot(options.screenshotPath) is { } failed)
+            failures.Add("--screenshot", options.screenshotPath, failed);
+    }
+
+    private void RecordTimes(double presentMs)
+    {
+        if (times.firstFrameSeconds < 0) times.firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        times.draw.Add(drawMs + presentMs);
+        times.present.Add(presentMs);
+    }
+
+    /// <summary>F12: the next numbered screenshot, and a note on screen that says so (or that it failed).</summary>
+    private void SaveKeyScreenshot()
+    {
+        string path = Screenshots.NextPath(dataDir);
+        toast.Show(ScreenshotToast.Text(path, saved: SaveScreenshot(path) is null), clock.Elapsed.TotalSeconds);
+    }
+
+    private void DrawToast()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (toast.IsShowing(now)) toast.Draw(GetScreenWidth(), GetScreenHeight(), CardScale(), now);
+    }
+
+    /// <summary>Saves a screenshot; returns why it could not be written, or null.</summary>
+    private static string? SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshots.Save(path);
+            Log.Info($"screenshot saved: {Path.GetFullPath(path)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = WriteFaults.Describe(e);
+            Log.Error($"screenshot '{Path.GetFullPath(path)}' could not be written: {reason}");
+            return reason;
+        }
+    }
+
+    public void Dispose()
+    {
+        mouse.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+    }
+}
