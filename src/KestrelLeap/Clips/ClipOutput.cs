@@ -24,8 +24,11 @@ internal static class ClipOutput
             using var renderer = new SceneRenderer(fonts, assets);
             var watch = Stopwatch.StartNew();
             GifClip clip = ClipRenderer.Render(renderer, tape, plan);
-            Log.Info($"clip: {plan.frameCount} pictures drawn in {watch.Elapsed.TotalSeconds:0.0} s");
-            return Save(clip, plan, path);
+            double drawSeconds = watch.Elapsed.TotalSeconds;
+            (string? failure, string summary) = Save(clip, plan, path);
+            if (failure is null) Log.Info($"{summary}; drawn in {drawSeconds:0.0} s");
+            else Log.Error(summary);
+            return failure;
         }
         finally
         {
@@ -33,8 +36,11 @@ internal static class ClipOutput
         }
     }
 
-    /// <summary>Encodes and writes a drawn clip (on any thread), then lets it go; returns why it failed, or null.</summary>
-    public static string? Save(GifClip clip, ClipPlan plan, string path)
+    /// <summary>
+    /// Encodes and writes a drawn clip, then lets it go: why it failed (or null), and a line for the log. Runs on any
+    /// thread, so it logs nothing itself.
+    /// </summary>
+    public static (string? failure, string summary) Save(GifClip clip, ClipPlan plan, string path)
     {
         using (clip)
         {
@@ -45,13 +51,12 @@ internal static class ClipOutput
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"the clip could not be written to {path}: {e.Message}");
-                return e.Message;
+                string reason = WriteFaults.Describe(e);
+                return (reason, $"the clip '{Path.GetFullPath(path)}' could not be written: {reason}");
             }
             long bytes = new FileInfo(path).Length;
-            Log.Info($"clip saved: {Path.GetFullPath(path)} ({plan.width}x{plan.height}, {plan.frameCount} pictures, " +
+            return (null, $"clip saved: {Path.GetFullPath(path)} ({plan.width}x{plan.height}, {plan.frameCount} pictures, " +
                 $"{plan.seconds:0.0} s, {bytes / 1024} KB, encoded in {watch.Elapsed.TotalSeconds:0.0} s)");
-            return null;
         }
     }
 
