@@ -202,6 +202,8 @@ public static class LevelBuilder
         placement.handEnd = ui.handEnd?.GetComponent<RectTransform>();
         placement.arcStart = arc.start;
         placement.arcApex = arc.apex;
+        placement.arm = ui.arc;
+        placement.fingertip = ui.transform.Find("Hud/Fingertip")?.GetComponent<RectTransform>();
     }
 
     /// <summary>How far to each side of the focus the camera keeps in view: all of a target's top when the focus is

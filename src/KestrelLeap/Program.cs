@@ -62,6 +62,9 @@ public static class Program
             stderr.WriteLine(noClipDisplay);
             return ExitUsage;
         }
+        // The window's sound bank takes a while to make: a worker makes it while the rest starts (the bank is
+        // made once, whoever asks first; the others wait for it).
+        if (warmUp && !options.headless) ThreadPool.QueueUserWorkItem(static _ => _ = SoundRecipes.Shared);
         return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
     }
 
@@ -152,7 +155,7 @@ public static class Program
             {
                 audio.service.muted = !s.sound;
                 audio.service.masterVolume = s.volume;
-                shake.enabled = !options.headless && s.cameraShake;
+                shake.enabled = !options.headless && s.shakes;
             }
             ApplySettings(settings.current);
             settings.changed += ApplySettings;

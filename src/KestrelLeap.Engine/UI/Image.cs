@@ -22,6 +22,12 @@ public sealed class Image : Graphic
 
     public FillDirection fillDirection = FillDirection.LeftToRight;
 
+    /// <summary>A line round a rounded rectangle's edge, in reference units (0: none), so a dark plate still shows
+    /// its shape over a dark scene. Its alpha fades with the image's.</summary>
+    public float rimWidth;
+
+    public Color rimColor = Color.white;
+
     /// <summary>0 to 1: how much of the image shows, from the side <see cref="fillDirection"/> starts at.</summary>
     public float fillAmount
     {

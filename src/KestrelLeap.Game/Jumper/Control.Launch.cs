@@ -52,6 +52,7 @@ public sealed partial class Control
         float spin = LaunchMath.SpinImpulseZ(ejectForce, apexDistance, torqueForce, facing);
         hipsControlRb.AddTorque(new Vector3(0f, 0f, spin), ForceMode.Impulse);
         StartCoroutine(Jump());
+        Line.Instance!.FadeCurrentLine();
         mode = Mode.JUMP;
         LevelEvents.Current.RaiseLaunched(new LeapLaunch(points.ToArray(), hips.transform, firstEnemy));
         GameAudio.Play(SoundCue.Launch);

@@ -19,6 +19,12 @@ public sealed class Line : Behaviour
     public LineRenderer? currentPolyline;
     public LineRenderer? lastPolyline;
 
+    /// <summary>A launched stroke stays whole this long, then fades out over <see cref="FadeSeconds"/>.</summary>
+    public const float FadeHoldSeconds = 0.15f, FadeSeconds = 0.45f;
+
+    [NonSerialized] private float fadeClock = -1f;
+    [NonSerialized] private Color drawnStart, drawnEnd, drawnOutline;
+
     [NonSerialized] private List<Vector3>? currentList;
     [NonSerialized] private List<Vector3>? lastList;
 
@@ -60,10 +66,30 @@ public sealed class Line : Behaviour
 
     public void ClearLastLine() => lastList!.Clear();
 
-    /// <summary>Shows or hides the stroke's polyline; its points stay.</summary>
+    /// <summary>Shows or hides the stroke's polyline; its points stay. Shown again, a faded stroke is whole again.</summary>
     public void EnableCurrentLine(bool enable)
     {
-        if (currentPolyline is not null) currentPolyline.enabled = enable;
+        if (currentPolyline is null) return;
+        currentPolyline.enabled = enable;
+        if (enable && fadeClock >= 0f) SetFade(currentPolyline, 1f);
+        if (enable) fadeClock = -1f;
+    }
+
+    /// <summary>Lets the launched stroke go: it fades out in the first moments of the flight (its points stay).</summary>
+    public void FadeCurrentLine()
+    {
+        if (currentPolyline is null || fadeClock >= 0f) return;
+        drawnStart = currentPolyline.startColor;
+        drawnEnd = currentPolyline.endColor;
+        drawnOutline = currentPolyline.outlineColor;
+        fadeClock = 0f;
+    }
+
+    private void SetFade(LineRenderer line, float kept)
+    {
+        line.startColor = drawnStart.WithAlpha(drawnStart.a * kept);
+        line.endColor = drawnEnd.WithAlpha(drawnEnd.a * kept);
+        line.outlineColor = drawnOutline.WithAlpha(drawnOutline.a * kept);
     }
 
     public void EnableLastLine(bool enable)
@@ -74,6 +100,11 @@ public sealed class Line : Behaviour
     public override void LateUpdate()
     {
         if (currentList is null || lastList is null) return;
+        if (fadeClock >= 0f && currentPolyline is not null)
+        {
+            fadeClock += Time.unscaledDeltaTime;
+            SetFade(currentPolyline, Math.Clamp(1f - (fadeClock - FadeHoldSeconds) / FadeSeconds, 0f, 1f));
+        }
         currentPolyline?.SetPositions(currentList);
         lastPolyline?.SetPositions(lastList);
     }

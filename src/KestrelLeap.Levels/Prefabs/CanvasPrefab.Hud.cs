@@ -57,18 +57,14 @@ public static partial class CanvasPrefab
         ui.coinsTxt.rectTransform!.offsetMax = new Vector2(-34f, 0f);
     }
 
-    /// <summary>A fingertip on a swinging arm: swinging clockwise from the left it traces the arc to draw, over a faint guide.</summary>
+    /// <summary>A fingertip the placement carries along the level's dotted arc as an unseen arm swings clockwise.</summary>
     private static void BuildArcHint(Transform hud, UIManager ui)
     {
         RectTransform hint = UiBuilder.Element(hud, "ArcHint", UiPlace.At(Anchor.Bottom, new Vector2(0f, 430f), new Vector2(600f, 600f)));
-        Image guide = Decoration(hint.transform, "Guide", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(520f, 520f)),
-            Color.white.WithAlpha(0.4f), Sprite.Ring(12f));
-        guide.fillDirection = FillDirection.Radial;
-        guide.fillAmount = -UIManager.ArcSwingDegrees / 360f;
-        guide.transform.localRotation = Rotation.Euler(0f, 0f, 90f); // the guide's fill starts where the fingertip does
         RectTransform arm = UiBuilder.Element(hint.transform, "Arc", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(520f, 40f)));
-        Image fingertip = Decoration(arm.transform, "Fingertip", UiPlace.At(Anchor.Left, Vector2.Zero, new Vector2(96f, 96f)), Color.white, Sprite.Circle);
+        Image fingertip = Decoration(hud, "Fingertip", UiPlace.At(Anchor.BottomLeft, Vector2.Zero, new Vector2(96f, 96f)), Color.white, Sprite.Circle);
         Decoration(fingertip.transform, "Rim", UiPlace.Fill, Palette.Sky, Sprite.Ring(10f));
+        fingertip.gameObject.SetActive(false);
         ui.arc = arm;
         hint.gameObject.SetActive(false);
     }

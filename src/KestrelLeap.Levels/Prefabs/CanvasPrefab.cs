@@ -56,10 +56,19 @@ public static partial class CanvasPrefab
         return element;
     }
 
+    /// <summary>Gives a plate its light rim.</summary>
+    internal static Image Rimmed(Image plate)
+    {
+        plate.rimWidth = Palette.PlateRimWidth;
+        plate.rimColor = Palette.PlateRim;
+        return plate;
+    }
+
     private static Image Decoration(Transform parent, string name, UiPlace place, Color color, Sprite? sprite = null)
     {
         Image image = UiBuilder.Image(parent, name, place, color, sprite);
         image.raycastTarget = false;
+        if (color == Palette.Plate) Rimmed(image);
         return image;
     }
 }

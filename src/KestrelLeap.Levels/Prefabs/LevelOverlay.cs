@@ -41,7 +41,7 @@ internal static class LevelOverlay
         CanvasPrefab.Lying(hint, UiPlace.At(Anchor.Bottom, new Vector2(0f, 176f), new Vector2(960f, 80f)));
         hint.blocksRaycasts = false;
         hint.GetComponent<Image>()!.sprite = Sprite.RoundedRectangle(40f);
-        hint.GetComponent<Image>()!.raycastTarget = false;
+        CanvasPrefab.Rimmed(hint.GetComponent<Image>()!).raycastTarget = false;
         UiBuilder.Label(hint.transform, "Text", hintText, UiPlace.Fill, 46f, Color.white);
         hint.alpha = hintText.Length > 0 ? 1f : 0f;
         return new Built(result, badge, sprites, hint);

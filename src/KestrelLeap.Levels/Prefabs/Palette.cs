@@ -9,6 +9,11 @@ public static class Palette
     public static readonly Color InkSoft = new(0.15f, 0.17f, 0.27f, 0.55f);
     /// <summary>The backing plate of HUD text: dark enough that white text on it keeps 4.5:1 over a white sky.</summary>
     public static readonly Color Plate = new(0.09f, 0.11f, 0.20f, 0.80f);
+
+    /// <summary>The light line round a plate: it keeps the plate's shape against a night sky as dark as the plate.</summary>
+    public static readonly Color PlateRim = new(1f, 1f, 1f, 0.45f);
+
+    public const float PlateRimWidth = 4f;
     public static readonly Color Overlay = new(0.09f, 0.11f, 0.20f, 0.62f);
     public static readonly Color Card = new(0.99f, 0.98f, 0.96f);
     public static readonly Color Mint = new(0.33f, 0.82f, 0.58f);

@@ -88,6 +88,13 @@ internal sealed class UiPainter : IDisposable
                 float radius = sprite!.cornerRadius * box.pixelsPerUnit;
                 float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(size.X, size.Y)), 0f, 1f);
                 DrawRectangleRounded(new Rectangle(at - size / 2f, size), roundness, 12, color);
+                if (image.rimWidth > 0f && fill >= 1f)
+                {
+                    KestrelLeap.Engine.Color rim = image.rimColor;
+                    float alpha = rim.a * color.A / 255f;
+                    DrawRectangleRoundedLinesEx(new Rectangle(at - size / 2f, size), roundness, 12, image.rimWidth * box.pixelsPerUnit,
+                        (rim with { a = alpha }).ToRaylib());
+                }
                 break;
             case SpriteShape.Picture when Picture(sprite!.imagePath!) is { } texture:
                 var source = new Rectangle(0, 0, texture.Width, texture.Height);

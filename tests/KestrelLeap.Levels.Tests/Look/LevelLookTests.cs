@@ -65,13 +65,13 @@ public class LevelFeedbackTests
             plain.host.RunFrames(2);
             Assert.False(plain.game.ui.slider!.gameObject.activeSelf);
         }
-        using var s = new LevelSession("Main10", [.. LevelSolutions.For("Main10").win]);
+        using var s = new LevelSession("Main12", [.. LevelSolutions.For("Main12").win]);
         Control c = s.fighter;
         Assert.True(c.legs > 1);
         Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 20f));
         s.host.RunSeconds(0.5f);
         Assert.Equal(1f / c.legs, s.game.ui.slider!.value, 2);
-        s.AssertWonWithGrade("Main10");
+        s.AssertWonWithGrade("Main12");
         s.host.RunSeconds(2f); // the bar's tween runs slowed by the win's slow motion
         Assert.Equal(1f, s.game.ui.slider.value, 2);
     }
@@ -115,5 +115,55 @@ public class HudShapeTests
         foreach (Text text in GameObject.FindObjectsOfType<Text>())
             if (text.isActiveAndEnabled && text.text.Length > 0)
                 Assert.True(text.fontSize * text.transform.lossyScale.Y >= 12f, $"'{text.text}' is {text.fontSize * text.transform.lossyScale.Y:0.0} px");
+    }
+}
+
+/// <summary>A launched stroke lets go of the screen: it fades in the first moments of the flight, and the next
+/// stroke is drawn whole.</summary>
+public class StrokeFadeTests
+{
+    [Fact]
+    public void TheLaunchedStroke_FadesOutInFlight_AndTheNextStrokeIsWhole()
+    {
+        using var s = new LevelSession("Main12", [.. LevelSolutions.For("Main12").win]);
+        Assert.True(s.host.RunUntil(() => s.fighter.mode == Control.Mode.JUMP, 10f));
+        LineRenderer stroke = Line.Instance!.currentPolyline!;
+        float drawn = stroke.startColor.a;
+        Assert.True(drawn > 0.5f);
+        s.host.RunSeconds(0.7f);
+        Assert.True(stroke.startColor.a < 0.01f && stroke.outlineColor.a < 0.01f, $"alpha {stroke.startColor.a} after the fade");
+        Assert.True(s.host.RunUntil(() => s.fighter.pressed, 20f), "the second stroke never began");
+        Assert.Equal(drawn, stroke.startColor.a, 3);
+    }
+}
+
+/// <summary>The hint's fingertip and its dots are one path, at every shape.</summary>
+public class HintPathTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheFingertip_RidesTheDottedArc_AsItSwings(int width, int height)
+    {
+        using var s = LevelSession.OnScreen("Main3", width, height);
+        s.host.RunSeconds(2.5f);
+        Transform fingertip = GameObject.Find("Fingertip")!.transform;
+        LevelDefinition level = LevelLibrary.Load("Main3");
+        HintArc arc = HintArc.For(level.fighter.position, level.focus, level.fighter.facing);
+        var path = Enumerable.Range(0, 400).Select(i => Camera.main!.WorldToScreenPoint(arc.Point(i / 399f) - new Vector3(0f, 0f, 0.3f)))
+            .Select(p => new Vector2(p.X, p.Y)).ToList();
+        var seen = new List<Vector2>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            s.host.RunFrame();
+            if (!fingertip.gameObject.activeInHierarchy) continue;
+            var at = new Vector2(fingertip.position.X, fingertip.position.Y);
+            seen.Add(at);
+            float off = path.Min(p => Vector2.Distance(p, at));
+            Assert.True(off < 2f, $"frame {frame}: the fingertip is {off:0.0} px off the dotted arc");
+        }
+        Assert.True(seen.Count > 60, $"the fingertip showed in {seen.Count} of 120 frames");
+        // It sweeps the arc: from near its start to near its end.
+        Assert.True(seen.Min(p => Vector2.Distance(p, path[0])) < 20f && seen.Min(p => Vector2.Distance(p, path[^1])) < 20f);
     }
 }
