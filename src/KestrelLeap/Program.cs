@@ -52,6 +52,9 @@ public static class Program
             stderr.WriteLine(noDisplay);
             return ExitUsage;
         }
+        // The window's sound bank takes a while to make: a worker makes it while the rest starts (the bank is
+        // made once, whoever asks first; the others wait for it).
+        if (warmUp && !options.headless) ThreadPool.QueueUserWorkItem(static _ => _ = SoundRecipes.Shared);
         return Execute(options, stdout, stderr, warmUp ? Warmup.Start() : null);
     }
 
@@ -142,7 +145,7 @@ public static class Program
             {
                 audio.service.muted = !s.sound;
                 audio.service.masterVolume = s.volume;
-                shake.enabled = !options.headless && s.cameraShake;
+                shake.enabled = !options.headless && s.shakes;
             }
             ApplySettings(settings.current);
             settings.changed += ApplySettings;

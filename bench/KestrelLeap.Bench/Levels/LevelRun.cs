@@ -16,6 +16,10 @@ internal sealed class LevelRun
     public readonly int[] allocatingFramesByPhase = new int[4];
     public double loadMilliseconds;
     public double physicsMicroseconds;
+
+    /// <summary>Processor seconds the process used over the frames: on a busy machine the wall clock counts the
+    /// time other programs had the core, this does not.</summary>
+    public double cpuSeconds;
     public LandingOutcome outcome;
 
     public LevelRun(string scene, bool winning)
@@ -50,8 +54,10 @@ internal sealed class LevelRun
             framesByPhase[(int)phase]++;
             frameMicroseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds);
         };
+        TimeSpan cpuBefore = Environment.CpuUsage.TotalTime;
         if (totalSeconds > 0f) play.PlayFor(totalSeconds, measured);
         else play.Play(afterSeconds, measured);
+        cpuSeconds = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
         outcome = play.outcome;
         physicsMicroseconds = Stopwatch.GetElapsedTime(0, play.host.engine.physicsStepTicks - physicsBefore).TotalMicroseconds;
         return this;

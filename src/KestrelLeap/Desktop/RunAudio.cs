@@ -27,7 +27,6 @@ internal sealed class RunAudio : IDisposable
     public static RunAudio? Open(bool window, string? wavPath, out string? error)
     {
         error = null;
-        SoundBank bank = SoundRecipes.Shared;
         WavWriter? wav = null;
         if (wavPath is not null)
         {
@@ -41,8 +40,9 @@ internal sealed class RunAudio : IDisposable
                 return null;
             }
         }
-        OfflineMixer? mixer = wav is null ? null : new OfflineMixer(bank, wav.Write);
-        DeviceAudio? speaker = window ? DeviceAudio.Open(bank) : null;
+        // The bank is made only for a run that plays or writes sound: a silent headless run never builds it.
+        OfflineMixer? mixer = wav is null ? null : new OfflineMixer(SoundRecipes.Shared, wav.Write);
+        DeviceAudio? speaker = window ? DeviceAudio.Open(SoundRecipes.Shared) : null;
         IAudioService service = (speaker, mixer) switch
         {
             ({ } s, { } m) => new AudioFanOut(s, m),

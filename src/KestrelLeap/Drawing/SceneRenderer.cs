@@ -28,6 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneCapture capture = new();
     private readonly SceneFrame live = new();
     private readonly CameraSmoother smoother = new();
+    private readonly CalmCamera calm = new();
+
+    /// <summary>Reduced motion: no flashes drawn, and a camera that eases after the game's (see <see cref="CalmCamera"/>).</summary>
+    public bool reducedMotion { get; set; }
     private readonly ColliderOutlines outlines = new();
     private readonly UiPainter ui;
 
@@ -44,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, bool colliderOutlines)
     {
+        capture.flashes = !reducedMotion;
         capture.Capture(engine, live);
         int height = GetScreenHeight();
         ECamera? camera = engine.registry.Get<RenderRegistry>().mainCamera;
@@ -51,6 +56,8 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             (Vector3 position, Quaternion rotation) = smoother.Pose(camera, engine);
+            if (reducedMotion) (position, rotation) = calm.Follow(position, rotation, GetFrameTime());
+            else calm.Reset();
             rotation = Quaternion.Normalize(rotation * Rotation.Euler(shake.pitchDegrees, shake.yawDegrees, 0f));
             DrawWorld(live, position, rotation, colliderOutlines ? engine : null);
         }

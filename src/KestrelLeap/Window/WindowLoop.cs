@@ -93,6 +93,7 @@ internal sealed class WindowLoop : IDisposable
             keys.Read();
             desk.Observe();
             padFrame = padReader.Read(keys);
+            renderer.reducedMotion = store.current.reducedMotion;
             if (padFrame.device is { } used) device = used;
             OpenRequestedSettings();
             HandleKeys();
@@ -164,8 +165,9 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
     private float CardScale()
     {
-        return GameObject.FindObjectOfType<Canvas>()?.scaleFactor
+        float canvas = GameObject.FindObjectOfType<Canvas>()?.scaleFactor
             ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+        return canvas * InterfaceSize.CardFactor(store.current.interfaceScale, canvas, GetScreenWidth(), GetScreenHeight());
     }
 
     private void DrawSettingsPanel()
@@ -217,7 +219,7 @@ internal sealed class WindowLoop : IDisposable
         pollEvents(); // after the update, before the long draw: a short click is not left to one poll
         BeginDrawing();
         renderer.Draw(session.engine, shake.Offset(), showColliders);
-        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight());
+        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight(), store.current.interfaceScale / 100f);
         pollEvents();
         if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
         drawn = true;

@@ -98,4 +98,33 @@ public class BulletTests
         Assert.Empty(GameObject.FindObjectsOfType<Bullet>());
         Assert.NotEqual(restingAt, target.position); // the hits woke it and pushed it
     }
+
+    [Fact]
+    public void BulletsThatMeetNothing_GoBackToThePool_AfterTheirFlightTime()
+    {
+        using var world = new GameWorld(frameSeconds: 0.02f);
+        Gun gun = null!;
+        world.host.Build(() =>
+        {
+            GameTags.Register();
+            var holder = new GameObject("Holder");
+            holder.transform.position = new Vector3(0f, 1f, 0f);
+            gun = GunPrefab.Build(holder.transform, Vector3.Zero, Rotation.Euler(-60f, -90f, 0f)); // up into the empty sky
+        });
+        int capacity = gun.bulletsPool!.freeCount;
+        int objects = world.host.engine.objectCount;
+
+        gun.Shoot();
+        world.host.RunSeconds(1f);
+        gun.StopAllCoroutines();
+        int shots = gun.shotCount;
+        Assert.True(shots > 1, $"{shots} shots");
+        Assert.NotEmpty(GameObject.FindObjectsOfType<Bullet>()); // still flying: nothing to hit
+        float flight = GameObject.FindObjectsOfType<Bullet>()[0].maxFlightSeconds;
+        world.host.RunSeconds(flight + 0.1f);
+
+        Assert.Empty(GameObject.FindObjectsOfType<Bullet>());
+        Assert.Equal(capacity, gun.bulletsPool.freeCount);
+        Assert.Equal(objects, world.host.engine.objectCount);
+    }
 }
