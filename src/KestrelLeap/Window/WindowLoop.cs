@@ -291,7 +291,8 @@ internal sealed class WindowLoop : IDisposable
         pollEvents(); // after the update, before the long draw: a short click is not left to one poll
         BeginDrawing();
         renderer.Draw(session.engine, shake.Offset(), showColliders);
-        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight(), store.current.interfaceScale / 100f);
+        PadOverlay.Draw(pad, renderer, session.engine, fonts, GetScreenWidth(), GetScreenHeight(), store.current.interfaceScale / 100f,
+            padReader.padName is not null);
         pollEvents();
         if (session.levelWatch?.fault is { } fault) LevelFaultBanner.Draw(fonts, fault, GetScreenWidth(), GetScreenHeight());
         drawn = true;
