@@ -123,6 +123,34 @@ public class OutputPathTests : IDisposable
     }
 
     [Fact]
+    public async Task AReportIntoANamedPipe_ReachesTheReaderWhole_TheCheckBeforeTheRunDoesNotOpenIt()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string pipe = Path.Combine(folder, "report.pipe");
+        using (System.Diagnostics.Process made = System.Diagnostics.Process.Start("mkfifo", [pipe])) await made.WaitForExitAsync();
+        // A reader like `cat`: it sees the end of the stream when the first writer closes.
+        Task<string> reader = Task.Run(() =>
+        {
+            using var stream = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+            return new StreamReader(stream).ReadToEnd();
+        });
+        Task<(int exit, string stdout, string stderr)> run =
+            Task.Run(() => Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data", "--report", pipe));
+        try
+        {
+            (int exit, _, string stderr) = await run.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(exit == 0, stderr);
+            Assert.Equal(5, (int?)JsonNode.Parse(await reader.WaitAsync(TimeSpan.FromSeconds(10)))!["frames"]);
+        }
+        catch (TimeoutException)
+        {
+            // The check took the reader: the report now waits for another. Give it one so the run can end.
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Read).Dispose());
+            Assert.Fail("the report never reached the pipe's reader");
+        }
+    }
+
+    [Fact]
     public void ARecordingTheDiskRefuses_StopsBeforeTheRun_WithCode2()
     {
         if (!File.Exists("/dev/full")) return;
