@@ -21,6 +21,8 @@ internal sealed record LabOptions
                           solution found for each level (plays per candidate: --noisy)
           --sheet FILE    instead of the table: the opening frame of every level under a virtual display, laid out
                           in one PNG (needs xvfb-run and ImageMagick; e.g. --sheet docs/levels.png)
+          --spread S      instead of the table: play the known solution --noisy times with noise S (metres) and print,
+                          per level, where the feet were when its last flight was decided (quantiles), to size a pad
           --help          this text
         """;
 
@@ -35,6 +37,7 @@ internal sealed record LabOptions
     public bool tune { get; init; }
     public string? sheetPath { get; init; }
     public bool help { get; init; }
+    public float? spreadSigma { get; init; }
 
     public static LabOptions Parse(string[] args)
     {
@@ -55,11 +58,18 @@ internal sealed record LabOptions
                 "--chart" => o with { chartPath = Value() },
                 "--tune" => o with { tune = true },
                 "--sheet" => o with { sheetPath = Value() },
+                "--spread" => o with { spreadSigma = Metres(arg, Value()) },
                 "--help" or "-h" => o with { help = true },
                 _ => throw new FormatException($"unknown option '{arg}'"),
             };
         }
         return o;
+    }
+
+    private static float Metres(string option, string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0f && m <= 5f) return m;
+        throw new FormatException($"{option} takes a noise in metres above 0 and at most 5, not '{text}'");
     }
 
     private static int Count(string option, string text, int min)

@@ -47,6 +47,18 @@ if (options.tune)
 }
 
 int playsRun = 0;
+if (options.spreadSigma is { } spread)
+{
+    var spreadJobs = new List<PlayJob>();
+    for (int slot = 0; slot < levels.Count; slot++)
+        for (int i = 0; i < options.noisySamples; i++)
+            spreadJobs.Add(new PlayJob(slot, PlayKind.NoisySearch,
+                Seeds.For(options.seed, LevelCatalogue.LevelIndex(levels[slot].name), PlayKind.NoisySearch, i), spread));
+    foreach (IGrouping<int, PlayResult> level in RunRound(spreadJobs, "spread").GroupBy(r => r.levelSlot).OrderBy(g => g.Key))
+        Console.WriteLine(LandingSpread.Line(levels[level.Key].name, spread, level.ToList()));
+    return 0;
+}
+
 var jobs = new List<PlayJob>();
 for (int slot = 0; slot < levels.Count; slot++)
 {
@@ -94,6 +106,7 @@ return 0;
 // One round of plays on the lab's threads, with a progress line.
 List<PlayResult> RunRound(List<PlayJob> round, string what)
 {
+    if (round.Count == 0) return [];
     var done = new ConcurrentBag<PlayResult>();
     int count = 0;
     var roundClock = Stopwatch.StartNew();

@@ -12,6 +12,9 @@ public sealed class ParticleSystem : Behaviour
 {
     public float duration = 1f;
     public bool loop;
+
+    /// <summary>A brief bright burst (a muzzle flash): a window asked for reduced motion leaves it undrawn.</summary>
+    public bool flash;
     public bool playOnAwake = true;
     public MinMaxFloat startLifetime = new(1f);
     public MinMaxFloat startSpeed = new(5f);

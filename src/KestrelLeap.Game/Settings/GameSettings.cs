@@ -13,6 +13,17 @@ public sealed record GameSettings
     public bool cameraShake { get; init; } = true;
     public bool fullscreen { get; init; }
 
+    /// <summary>Less movement on screen: no camera shake, no flashes, a calmer camera during flights.</summary>
+    public bool reducedMotion { get; init; }
+
+    public const int LeastInterfaceScale = 100, MostInterfaceScale = 200, InterfaceScaleStep = 25;
+
+    /// <summary>The window's own cards, hints and markers at this size, in percent (100 to 200).</summary>
+    public int interfaceScale { get; init; } = LeastInterfaceScale;
+
+    /// <summary>Whether the camera may shake: asked for, and motion not reduced.</summary>
+    public bool shakes => cameraShake && !reducedMotion;
+
     /// <summary>Where the window stood and how large it was when the player last left it (not in fullscreen);
     /// none before the first run with a window.</summary>
     public WindowBounds? window { get; init; }

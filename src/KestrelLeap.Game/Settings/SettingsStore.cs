@@ -48,6 +48,18 @@ public sealed class SettingsStore
 
     public void SetFullscreen(bool on) => Change(stored with { fullscreen = on }, overrides);
 
+    public void SetReducedMotion(bool on) => Change(stored with { reducedMotion = on }, overrides);
+
+    /// <summary>The next interface size up (<paramref name="steps"/> &gt; 0) or down, from 100 % to 200 % in quarters,
+    /// wrapping round at either end.</summary>
+    public void StepInterfaceScale(int steps)
+    {
+        const int sizes = (GameSettings.MostInterfaceScale - GameSettings.LeastInterfaceScale) / GameSettings.InterfaceScaleStep + 1;
+        int at = (stored.interfaceScale - GameSettings.LeastInterfaceScale) / GameSettings.InterfaceScaleStep;
+        int next = ((at + steps) % sizes + sizes) % sizes;
+        Change(stored with { interfaceScale = GameSettings.LeastInterfaceScale + next * GameSettings.InterfaceScaleStep }, overrides);
+    }
+
     /// <summary>The window's place and size as the player left it, for the next run to open there.</summary>
     public void SetWindow(WindowBounds bounds) => Change(stored with { window = bounds }, overrides);
 

@@ -14,11 +14,18 @@ public sealed class FollowAlongX : Behaviour
     /// <summary>Seconds for the camera to close most (63 %) of the gap.</summary>
     public float lagSeconds = 0.3f;
 
+    /// <summary>How far the target may stray from where the camera is set before the camera follows, in metres.</summary>
+    public float freeMetres;
+
     public override void LateUpdate()
     {
         if (target is null) return;
         var position = transform.position;
         float goal = DrawPose.Position(target).X + offsetX;
+        // Within the free reach the camera stays; beyond it the camera keeps the target at the reach's edge.
+        float stray = goal - position.X;
+        if (MathF.Abs(stray) <= freeMetres) return;
+        goal -= MathF.Sign(stray) * freeMetres;
         position.X += (goal - position.X) * (1f - MathF.Exp(-Time.unscaledDeltaTime / lagSeconds));
         transform.position = position;
     }

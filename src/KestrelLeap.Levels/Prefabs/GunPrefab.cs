@@ -41,6 +41,7 @@ public static class GunPrefab
         gun.tip = tip.transform;
         gun.bulletHaptic = bulletHaptic;
         gun.muzzleFlashFx = Effect(tip.transform, "MuzzleFlash", Palette.Gold, Color.white, speed: 4f, rate: 40f, size: 0.16f, lifetime: 0.08f);
+        gun.muzzleFlashFx.flash = true;
         gun.shellsFx = Effect(go.transform, "Shells", Palette.GoldDark, Palette.Gold, speed: 2.5f, rate: 10f, size: 0.05f, lifetime: 0.6f);
         gun.shellsFx.transform.localRotation = Rotation.Euler(-60f, 90f, 0f);
         gun.shellsFx.gravityModifier = 1f;

@@ -31,15 +31,26 @@ public static class BackflipScene
         BuildCanvas(player);
     }
 
-    /// <summary>A side camera that slides after the figure, so a backflip that travels back stays in view.</summary>
+    /// <summary>Where the side camera stands: far enough back that the standing figure's head stays under the result lines.</summary>
+    public static readonly Vector3 CameraPosition = new(MatCentreX, 2.45f, -7.5f);
+
+    /// <summary>The mat's middle: between the start and where a stuck backflip comes down (it travels back about 1.7 m).</summary>
+    public const float MatCentreX = -0.85f;
+
+    /// <summary>How far the figure may be from the camera's side before the camera slides after it, in metres: a leap
+    /// that comes down on the mat leaves the camera, and so the mat on screen, where they were.</summary>
+    public const float CameraFreeMetres = 1.2f;
+
+    /// <summary>A side camera that slides after the figure once it has gone far, so a backflip that travels back stays in view.</summary>
     private static void BuildCamera(Scene scene, Transform hips)
     {
         GameObject cameraObject = scene.CreateObject("Main Camera");
         cameraObject.tag = "MainCamera";
-        cameraObject.transform.position = new Vector3(-0.35f, 2.0f, -5.5f);
+        cameraObject.transform.position = CameraPosition;
         FollowAlongX follow = cameraObject.AddComponent<FollowAlongX>();
         follow.target = hips;
-        follow.offsetX = cameraObject.transform.position.X - hips.position.X;
+        follow.offsetX = 0f;
+        follow.freeMetres = CameraFreeMetres;
         cameraObject.transform.rotation = Rotation.Euler(10f, 0f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
@@ -48,11 +59,12 @@ public static class BackflipScene
 
     private static void BuildGym()
     {
-        GameObject floor = Shapes.Empty("Floor", null, new Vector3(0f, -0.5f, 0f));
+        // Deep enough to reach under the camera: its front edge stays out of the picture.
+        GameObject floor = Shapes.Empty("Floor", null, new Vector3(0f, -0.5f, -2f));
         floor.tag = GameTags.Ground;
-        Shapes.Box(floor, new Vector3(40f, 1f, 8f));
-        Shapes.Mesh(floor, PrimitiveType.Cube, new Vector3(40f, 1f, 8f), Palette.Sand);
-        Decor("Mat", PrimitiveType.Cube, new Vector3(-0.8f, 0.01f, 0f), new Vector3(4.4f, 0.04f, 2.2f), Palette.Lilac);
+        Shapes.Box(floor, new Vector3(40f, 1f, 12f));
+        Shapes.Mesh(floor, PrimitiveType.Cube, new Vector3(40f, 1f, 12f), Palette.Sand);
+        Decor("Mat", PrimitiveType.Cube, new Vector3(MatCentreX, 0.01f, 0f), new Vector3(4.4f, 0.04f, 2.2f), Palette.Lilac);
         Decor("Wall", PrimitiveType.Cube, new Vector3(0f, 4f, 4f), new Vector3(40f, 9f, 0.2f), Palette.Cloud);
         Decor("WallStripe", PrimitiveType.Cube, new Vector3(0f, 1.2f, 3.85f), new Vector3(40f, 0.25f, 0.1f), Palette.Sky);
     }
@@ -72,6 +84,10 @@ public static class BackflipScene
     }
 
     private static readonly Vector2 ButtonCentre = new(0f, 400f);
+
+    /// <summary>The result line and its detail (angle and turn), in canvas units above the screen's centre: over the
+    /// standing figure's head, under the hint.</summary>
+    public const float ResultFromCentre = 490f, DetailFromCentre = 370f;
     private const float ButtonSize = 320f;
 
     private static void BuildCanvas(PlayerBF player)
@@ -81,13 +97,14 @@ public static class BackflipScene
         watch.player = player;
 
         TitleLabel.Make(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f, 8f);
-        UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
+        TitleLabel.Outlined(UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Color.white));
 
         BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
         shower.watch = watch;
-        shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, 430f), new Vector2(1000f, 160f)), 110f, 8f);
-        shower.detail = UiBuilder.Label(canvas.transform, "ResultDetail", "", UiPlace.At(Anchor.Center, new Vector2(0f, 300f), new Vector2(1000f, 130f)), 48f, Palette.Ink);
+        shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, ResultFromCentre), new Vector2(1000f, 160f)), 110f, 8f);
+        shower.detail = TitleLabel.Outlined(UiBuilder.Label(canvas.transform, "ResultDetail", "",
+            UiPlace.At(Anchor.Center, new Vector2(0f, DetailFromCentre), new Vector2(1000f, 130f)), 48f, Color.white));
         shower.tally = TrainerRetryButton.Tally(canvas.transform, "StuckCount");
 
         BuildFlipButton(canvas.transform);
@@ -123,12 +140,13 @@ public static class BackflipScene
         float end = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowEndSeconds);
         Mark(strip.transform, "TuckWindow", Along(width, height + 14f, start, end), Palette.Mint with { a = 0.75f });
         Image open = Mark(strip.transform, "OpenMark", Along(width, height + 30f, 0f, 0.1f), Palette.Gold with { a = 0.9f });
-        UiBuilder.Label(strip.transform, "WindowLabel", "tuck in the green",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -50f), new Vector2(500f, 50f)), 36f, Palette.MintDark);
-        UiBuilder.Label(strip.transform, "OpenLabel", "let go in the gold",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -92f), new Vector2(500f, 50f)), 36f, Palette.GoldDark);
-        UiBuilder.Label(strip.transform, "StripLabel", "take-off",
-            UiPlace.At(Anchor.Left, new Vector2(0f, -50f), new Vector2(200f, 50f)), 32f, Palette.InkSoft);
+        // Each in its mark's own colour, held off the floor by the ink outline.
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "WindowLabel", "tuck in the green",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -50f), new Vector2(500f, 50f)), 36f, Palette.Mint));
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "OpenLabel", "let go in the gold",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -92f), new Vector2(500f, 50f)), 36f, Palette.Gold));
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "StripLabel", "take-off",
+            UiPlace.At(Anchor.Left, new Vector2(0f, -50f), new Vector2(200f, 50f)), 32f, Color.white));
 
         BackflipTimingStrip timing = canvas.gameObject.AddComponent<BackflipTimingStrip>();
         timing.watch = watch;

@@ -28,6 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneCapture capture = new();
     private readonly SceneFrame live = new();
     private readonly CameraSmoother smoother = new();
+    private readonly CalmCamera calm = new();
+
+    /// <summary>Reduced motion: no flashes drawn, and a camera that eases after the game's (see <see cref="CalmCamera"/>).</summary>
+    public bool reducedMotion { get; set; }
     private readonly ColliderOutlines outlines = new();
     private readonly UiPainter ui;
 
@@ -44,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(EngineContext engine, (float yawDegrees, float pitchDegrees) shake, bool colliderOutlines)
     {
+        capture.flashes = !reducedMotion;
         capture.Capture(engine, live);
         int height = GetScreenHeight();
         ECamera? camera = engine.registry.Get<RenderRegistry>().mainCamera;
@@ -51,6 +56,8 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             (Vector3 position, Quaternion rotation) = smoother.Pose(camera, engine);
+            if (reducedMotion) (position, rotation) = calm.Follow(position, rotation, GetFrameTime());
+            else calm.Reset();
             rotation = Quaternion.Normalize(rotation * Rotation.Euler(shake.pitchDegrees, shake.yawDegrees, 0f));
             DrawWorld(live, position, rotation, colliderOutlines ? engine : null);
         }
@@ -61,9 +68,12 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws a frame's world (no canvas) seen from <paramref name="position"/> and <paramref name="rotation"/>, with
     /// the frame's lens; with <paramref name="outlinesOf"/> the collider outlines of that engine on top.
     /// </summary>
-    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null)
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null) =>
+        DrawWorld(frame, position, rotation, GetScreenWidth(), GetScreenHeight(), outlinesOf);
+
+    /// <summary>As above, into a target of <paramref name="width"/> by <paramref name="height"/> pixels (a texture being drawn).</summary>
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, int width, int height, EngineContext? outlinesOf = null)
     {
-        int width = GetScreenWidth(), height = GetScreenHeight();
         SceneLook? look = frame.look;
         ClearBackground(frame.background.ToRaylib());
         lastView = (position, rotation);

@@ -23,6 +23,9 @@ internal sealed class SceneCapture
     private int topCount;
     private readonly List<RibbonPoint> scratch = new(256);
 
+    /// <summary>Whether flashes (<see cref="ParticleSystem.flash"/>) are taken; a window with reduced motion leaves them out.</summary>
+    public bool flashes { get; set; } = true;
+
     public void Capture(EngineContext engine, SceneFrame into)
     {
         using var scope = engine.Enter();
@@ -83,12 +86,13 @@ internal sealed class SceneCapture
         into.ribbonPoints.AddRange(scratch);
     }
 
-    private static void CaptureParticles(RenderRegistry registry, SceneFrame into)
+    private void CaptureParticles(RenderRegistry registry, SceneFrame into)
     {
         IReadOnlyList<ParticleSystem> systems = registry.particleSystems;
         for (int s = 0; s < systems.Count; s++)
         {
             ParticleSystem ps = systems[s];
+            if (ps.flash && !flashes) continue;
             ReadOnlySpan<Particle> particles = ps.particles;
             for (int i = 0; i < particles.Length; i++)
             {

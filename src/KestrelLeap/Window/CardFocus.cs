@@ -27,9 +27,9 @@ internal sealed class CardFocus
         index = Math.Clamp(index, 0, rows - 1);
     }
 
-    /// <summary>Draws the ring round a row's box when this row has the focus.</summary>
-    public void Ring(int row, Rectangle box, float unit)
+    /// <summary>Draws the ring round a row's box when this row has the focus (tight for rows packed close).</summary>
+    public void Ring(int row, Rectangle box, float unit, bool tight = false)
     {
-        if (shown && row == index) PadOverlay.FocusRingAround(box, unit);
+        if (shown && row == index) PadOverlay.FocusRingAround(box, unit, tight);
     }
 }

@@ -30,15 +30,18 @@ internal static class PadOverlay
         _ => [("Arrows", "choose"), ("Enter", "select"), ("Esc", "pause")],
     };
 
-    public static void Draw(PadPointer pad, SceneRenderer renderer, EngineContext engine, FontSet fonts, int width, int height)
+    /// <summary>Draws what a key or pad player needs; with the pad gone (unplugged), the keyboard's hints.</summary>
+    public static void Draw(PadPointer pad, SceneRenderer renderer, EngineContext engine, FontSet fonts, int width, int height, float size = 1f,
+        bool padConnected = true)
     {
         if (pad.device == InputDevice.Mouse) return;
-        float unit = OverlayStyle.Unit(width, height);
+        float unit = OverlayStyle.Unit(width, height) * Math.Clamp(size, 1f, 2f);
         using var scope = engine.Enter();
         if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
             DrawMarker(pad, renderer, camera, width, height, unit);
         else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
-        DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);
+        InputDevice hinted = pad.device == InputDevice.Pad && !padConnected ? InputDevice.Keyboard : pad.device;
+        DrawHints(fonts, Hints(hinted, pad.aiming), width, height, unit);
     }
 
     private static void DrawMarker(PadPointer pad, SceneRenderer renderer, KestrelLeap.Engine.Camera camera, int width, int height, float unit)
@@ -75,14 +78,15 @@ internal static class PadOverlay
         FocusRingAround(new Rectangle(r.x, height - r.yMax, r.width, r.height), unit);
     }
 
-    /// <summary>The focus ring a little outside a box (window pixels, y down).</summary>
-    public static void FocusRingAround(Rectangle target, float unit)
+    /// <summary>The focus ring a little outside a box (window pixels, y down); a tight ring (rows packed close on a
+    /// card) hugs the box and is thinner, so it stays clear of the rows around it.</summary>
+    public static void FocusRingAround(Rectangle target, float unit, bool tight = false)
     {
-        float pad = 10f * unit;
+        float pad = (tight ? 0f : 10f) * unit;
         var box = new Rectangle(target.X - pad, target.Y - pad, target.Width + 2f * pad, target.Height + 2f * pad);
         float roundness = MathF.Min(1f, 2f * (22f * unit) / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
-        DrawRectangleRoundedLinesEx(box, roundness, 12, 12f * unit, RingShadow);
-        DrawRectangleRoundedLinesEx(box, roundness, 12, 7f * unit, FocusRing);
+        DrawRectangleRoundedLinesEx(box, roundness, 12, (tight ? 7f : 12f) * unit, RingShadow);
+        DrawRectangleRoundedLinesEx(box, roundness, 12, (tight ? 4f : 7f) * unit, FocusRing);
     }
 
     private static void DrawHints(FontSet fonts, (string cap, string action)[] hints, int width, int height, float unit)

@@ -10,20 +10,22 @@ namespace KestrelLeap.Window;
 
 /// <summary>
 /// The settings card over the frozen game, in the result cards' look, reached from the menu's gear and from the
-/// pause card: sound on/off, a volume slider, camera shake on/off and fullscreen on/off, each change kept at once
-/// (the slider when let go). Esc or Back closes it, back to where it was opened from.
+/// pause card: sound on/off, a volume slider, camera shake on/off, fullscreen on/off, reduced motion on/off and the
+/// interface size (100 % to 200 %), each change kept at once (the slider when let go). Esc or Back closes it, back to where it was opened from.
 /// </summary>
 internal sealed class SettingsOverlay
 {
     /// <summary>The rows' and the Back button's centres below the card's top, in canvas units.</summary>
-    public const float FirstRowFromTop = 265f, RowStep = 110f, BackFromTop = 730f;
+    public const float FirstRowFromTop = 240f, RowStep = 88f, BackFromTop = 790f;
+
+    private const int Rows = 6;
 
     /// <summary>How far in from the card's sides the rows reach, in canvas units.</summary>
     private const float RowInset = 70f;
 
-    private static readonly Vector2 PillSize = new(190f, 90f);
+    private static readonly Vector2 PillSize = new(190f, 76f);
     private static readonly Vector2 BarSize = new(330f, 24f);
-    private static readonly Vector2 BackSize = new(520f, 130f);
+    public static readonly Vector2 BackSize = new(520f, 110f);
 
     private readonly FontSet fonts;
     private readonly SettingsStore store;
@@ -61,7 +63,7 @@ internal sealed class SettingsOverlay
     /// or Left/Right change it); true when Back was chosen.</summary>
     public bool Draw(int width, int height, float scale, PadFrame keys, InputDevice device)
     {
-        focus.Take(keys, device, 5);
+        focus.Take(keys, device, Rows + 1);
         bool change = keys.Pressed(PadButtons.Confirm) || keys.Pressed(PadButtons.Left) || keys.Pressed(PadButtons.Right);
         var card = CardPainter.Begin(fonts, width, height, scale, Palette.Sky, "SETTINGS");
         GameSettings s = store.current;
@@ -88,14 +90,30 @@ internal sealed class SettingsOverlay
             store.SetFullscreen(!s.fullscreen);
             click();
         }
-        bool overBack = card.Button(BackFromTop, "BACK", Palette.Sky, BackSize, 64f);
+        if (Toggle(card, "Reduced motion", s.reducedMotion, RowFromTop(4)) && released || Chosen(4, change))
+        {
+            store.SetReducedMotion(!s.reducedMotion);
+            click();
+        }
+        bool overSize = Stepper(card, "Interface size", $"{s.interfaceScale} %", RowFromTop(5));
+        if (overSize && released || Chosen(5, keys.Pressed(PadButtons.Confirm) || keys.Pressed(PadButtons.Right)))
+        {
+            store.StepInterfaceScale(1);
+            click();
+        }
+        else if (Chosen(5, keys.Pressed(PadButtons.Left)))
+        {
+            store.StepInterfaceScale(-1);
+            click();
+        }
+        bool overBack = card.Button(BackFromTop, "BACK", Palette.Sky, BackSize, 60f);
         // Inside the card: below it the hint would sit on whatever the scene shows there (the level's hint bar).
         card.Hint("Esc goes back");
         float unit = card.overlayUnit;
-        // Rows sit closer than buttons: the ring (which adds its own margin) stays clear of the rows above and below.
-        for (int i = 0; i < 4; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - 2f * RowInset + 20f, 64f)), unit);
-        focus.Ring(4, card.Box(BackFromTop, BackSize), unit);
-        bool leave = released && overBack && !dragging || Chosen(4, keys.Pressed(PadButtons.Confirm));
+        // Rows sit closer than buttons: a tight ring round each stays clear of the rows above and below.
+        for (int i = 0; i < Rows; i++) focus.Ring(i, card.Box(RowFromTop(i), new Vector2(CardStyle.Size.X - 2f * RowInset + 20f, RowStep - 14f)), unit, tight: true);
+        focus.Ring(Rows, card.Box(BackFromTop, BackSize), unit);
+        bool leave = released && overBack && !dragging || Chosen(Rows, keys.Pressed(PadButtons.Confirm));
         if (leave) click();
         return leave;
     }
@@ -118,6 +136,19 @@ internal sealed class SettingsOverlay
         Raylib_cs.Color fill = (on ? Palette.Mint : Palette.Cloud).ToRaylib();
         CardPainter.Rounded(pill, CardStyle.ButtonCornerRadius * card.scale, over ? ColorBrightness(fill, -0.1f) : fill);
         card.Text(on ? "ON" : "OFF", card.At(fromTop, pillAt), 44f);
+        return over;
+    }
+
+    /// <summary>A row with its name and a pill showing its value; a click (or Right) takes the next value.</summary>
+    private static bool Stepper(CardPainter card, string name, string value, float fromTop)
+    {
+        card.TextFrom(name, card.At(fromTop, RowLeft), CardStyle.LineFontSize);
+        float pillAt = RowRight - PillSize.X / 2f;
+        Rectangle pill = card.Box(fromTop, PillSize, pillAt);
+        bool over = CheckCollisionPointRec(GetMousePosition(), pill);
+        Raylib_cs.Color fill = Palette.Sky.ToRaylib();
+        CardPainter.Rounded(pill, CardStyle.ButtonCornerRadius * card.scale, over ? ColorBrightness(fill, -0.1f) : fill);
+        card.Text(value, card.At(fromTop, pillAt), 44f);
         return over;
     }
 

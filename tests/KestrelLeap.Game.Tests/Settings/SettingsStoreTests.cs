@@ -47,11 +47,15 @@ public class SettingsStoreTests : IDisposable
         first.SetFullscreen(true);
         first.SetFullscreen(true); // no change, no event
         first.SetWindow(new WindowBounds(-40, 30, 1280, 720));
-        Assert.Equal(6, heard.Count);
+        first.SetReducedMotion(true);
+        first.StepInterfaceScale(-1); // from 100 % down wraps round to 200 %
+        first.StepInterfaceScale(-1);
+        Assert.Equal(9, heard.Count);
 
         var expected = new GameSettings
         {
             sound = false, volume = 0.25f, cameraShake = false, fullscreen = true, window = new WindowBounds(-40, 30, 1280, 720),
+            reducedMotion = true, interfaceScale = 175,
         };
         Assert.Equal(expected, SettingsStore.Open(folder, new SettingsOverrides()).current);
         Assert.Equal([file], Directory.GetFiles(folder));
@@ -98,6 +102,8 @@ public class SettingsStoreTests : IDisposable
         { "one bad member among good ones", """{"sound": false, "volume": "loud", "cameraShake": false, "fullscreen": true}""",
             new GameSettings { sound = false, cameraShake = false, fullscreen = true } },
         { "a window of no size", """{"fullscreen": true, "window": {"x": 1, "y": 2, "width": 0, "height": 500}}""", new GameSettings { fullscreen = true } },
+        { "an interface size out of range", """{"interfaceScale": 250, "reducedMotion": true}""", new GameSettings { reducedMotion = true } },
+        { "an interface size not in whole percent", """{"interfaceScale": 125.5, "reducedMotion": "yes"}""", new GameSettings() },
         { "a window not in whole pixels", """{"window": {"x": 1.5, "y": 2, "width": 400, "height": 500}}""", new GameSettings() },
     };
 

@@ -65,13 +65,13 @@ public class LevelFeedbackTests
             plain.host.RunFrames(2);
             Assert.False(plain.game.ui.slider!.gameObject.activeSelf);
         }
-        using var s = new LevelSession("Main10", [.. LevelSolutions.For("Main10").win]);
+        using var s = new LevelSession("Main12", [.. LevelSolutions.For("Main12").win]);
         Control c = s.fighter;
         Assert.True(c.legs > 1);
         Assert.True(s.host.RunUntil(() => c.outcome == LandingOutcome.CONTINUED, 20f));
         s.host.RunSeconds(0.5f);
         Assert.Equal(1f / c.legs, s.game.ui.slider!.value, 2);
-        s.AssertWonWithGrade("Main10");
+        s.AssertWonWithGrade("Main12");
         s.host.RunSeconds(2f); // the bar's tween runs slowed by the win's slow motion
         Assert.Equal(1f, s.game.ui.slider.value, 2);
     }
@@ -125,7 +125,7 @@ public class StrokeFadeTests
     [Fact]
     public void TheLaunchedStroke_FadesOutInFlight_AndTheNextStrokeIsWhole()
     {
-        using var s = new LevelSession("Main10", [.. LevelSolutions.For("Main10").win]);
+        using var s = new LevelSession("Main12", [.. LevelSolutions.For("Main12").win]);
         Assert.True(s.host.RunUntil(() => s.fighter.mode == Control.Mode.JUMP, 10f));
         LineRenderer stroke = Line.Instance!.currentPolyline!;
         float drawn = stroke.startColor.a;

@@ -34,7 +34,7 @@ public class CardLayoutTests
         CardPainter card = CardPainter.Layout(null, width, height, canvas.scaleFactor);
         Rectangle[] buttons = [.. new[] { PauseOverlay.ResumeFromTop, PauseOverlay.SettingsFromTop, PauseOverlay.QuitFromTop }
             .Select(y => card.Box(y, CardStyle.ButtonSize))];
-        Rectangle back = card.Box(SettingsOverlay.BackFromTop, CardStyle.ButtonSize);
+        Rectangle back = card.Box(SettingsOverlay.BackFromTop, SettingsOverlay.BackSize);
         Vector2 hint = card.At(CardStyle.Size.Y - CardStyle.HintFromBottom);
         foreach (Rectangle b in buttons.Append(back))
         {
