@@ -104,15 +104,13 @@ public sealed class ProgressMapPanel : BaseScreen
         }
     }
 
-    /// <summary>A tile was chosen: the current level goes back to the menu, a passed one is practised.</summary>
+    /// <summary>A tile was chosen: the current level is played in the cycle (back to the menu, or out of a practice
+    /// to its scene), a passed one is practised.</summary>
     public void Choose(int cycleLevel)
     {
-        if (cycleLevel == CurrentCycleLevel(GameManager.PlayerData.level) && GameManager.practiceLevel is null)
-        {
-            GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
-            return;
-        }
-        GameManager.Practise(cycleLevel);
+        if (cycleLevel != CurrentCycleLevel(GameManager.PlayerData.level)) GameManager.Practise(cycleLevel);
+        else if (GameManager.practiceLevel is not null) GameManager.ReturnToCycle();
+        else GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
     }
 
     public void Back() => GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);

@@ -68,9 +68,12 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws a frame's world (no canvas) seen from <paramref name="position"/> and <paramref name="rotation"/>, with
     /// the frame's lens; with <paramref name="outlinesOf"/> the collider outlines of that engine on top.
     /// </summary>
-    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null)
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null) =>
+        DrawWorld(frame, position, rotation, GetScreenWidth(), GetScreenHeight(), outlinesOf);
+
+    /// <summary>As above, into a target of <paramref name="width"/> by <paramref name="height"/> pixels (a texture being drawn).</summary>
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, int width, int height, EngineContext? outlinesOf = null)
     {
-        int width = GetScreenWidth(), height = GetScreenHeight();
         SceneLook? look = frame.look;
         ClearBackground(frame.background.ToRaylib());
         lastView = (position, rotation);
