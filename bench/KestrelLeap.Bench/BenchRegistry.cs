@@ -12,5 +12,6 @@ internal static partial class BenchRegistry
         benches["levels"] = LevelsBench.Run;
         benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;
+        benches["pad"] = PadBench.Run;
     }
 }

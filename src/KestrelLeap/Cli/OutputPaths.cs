@@ -1,4 +1,5 @@
 using KestrelLeap.Engine;
+
 namespace KestrelLeap.Cli;
 
 /// <summary>
@@ -17,6 +18,9 @@ public static class OutputPaths
             if (Directory.Exists(full)) return $"'{path}' is a folder, not a file";
             string? folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder) && FolderProblem(folder) is { } problem) return problem;
+            FileKind kind = FileSystemCalls.KindAt(full);
+            if (kind is FileKind.NamedPipe or FileKind.Device or FileKind.Socket)
+                return null; // a pipe, /dev/null or a terminal: opening one to try it would wait on, or consume, its reader
             if (File.Exists(full))
             {
                 // Opened for writing but not truncated: the file stays as it is until the run writes it.

@@ -30,7 +30,9 @@ internal static class PadOverlay
         _ => [("Arrows", "choose"), ("Enter", "select"), ("Esc", "pause")],
     };
 
-    public static void Draw(PadPointer pad, SceneRenderer renderer, EngineContext engine, FontSet fonts, int width, int height, float size = 1f)
+    /// <summary>Draws what a key or pad player needs; with the pad gone (unplugged), the keyboard's hints.</summary>
+    public static void Draw(PadPointer pad, SceneRenderer renderer, EngineContext engine, FontSet fonts, int width, int height, float size = 1f,
+        bool padConnected = true)
     {
         if (pad.device == InputDevice.Mouse) return;
         float unit = OverlayStyle.Unit(width, height) * Math.Clamp(size, 1f, 2f);
@@ -38,7 +40,8 @@ internal static class PadOverlay
         if (pad.aiming && engine.registry.Get<RenderRegistry>().mainCamera is { } camera)
             DrawMarker(pad, renderer, camera, width, height, unit);
         else if (pad.showsFocus) DrawFocus(pad.focus.focused!, height, unit);
-        DrawHints(fonts, Hints(pad.device, pad.aiming), width, height, unit);
+        InputDevice hinted = pad.device == InputDevice.Pad && !padConnected ? InputDevice.Keyboard : pad.device;
+        DrawHints(fonts, Hints(hinted, pad.aiming), width, height, unit);
     }
 
     private static void DrawMarker(PadPointer pad, SceneRenderer renderer, KestrelLeap.Engine.Camera camera, int width, int height, float unit)

@@ -16,6 +16,7 @@ internal sealed class PadReader
     private readonly bool[] connected = new bool[PadSlots.Count];
     private readonly bool[] touched = new bool[PadSlots.Count];
     private Vector2 lastMouse = new(float.NaN);
+    private int namedPad = -1;
 
     /// <summary>The name of the pad that drives the game, or none.</summary>
     public string? padName { get; private set; }
@@ -60,7 +61,12 @@ internal sealed class PadReader
         }
         slots.Update(connected, touched);
         int pad = slots.active;
-        padName = pad >= 0 ? GetGamepadName_(pad) : null;
+        // The name is asked for only when the driving pad changes: asking makes a new string each time.
+        if (pad != namedPad)
+        {
+            namedPad = pad;
+            padName = pad >= 0 ? GetGamepadName_(pad) : null;
+        }
         if (pad < 0) return;
         Vector2 stick = PadSlots.Shaped(Stick(pad));
         Vector2 dpad = new(

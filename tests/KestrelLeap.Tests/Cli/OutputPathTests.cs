@@ -2,8 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace KestrelLeap.Tests.Cli;
 
-/// <summary>Runs that are asked to write where they cannot: refused at once, or told at the end. They share the log.</summary>
-[Collection(nameof(ProgramRunTests))]
+/// <summary>Runs that are asked to write where they cannot: refused at once, or told at the end.</summary>
 public class OutputPathTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-out-").FullName;
@@ -121,6 +120,34 @@ public class OutputPathTests : IDisposable
         string plain = Path.Combine(folder, "plain.png");
         KestrelLeap.Window.PngFile.Write(plain, [1, 2, 3]);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(plain));
+    }
+
+    [Fact]
+    public async Task AReportIntoANamedPipe_ReachesTheReaderWhole_TheCheckBeforeTheRunDoesNotOpenIt()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string pipe = Path.Combine(folder, "report.pipe");
+        using (System.Diagnostics.Process made = System.Diagnostics.Process.Start("mkfifo", [pipe])) await made.WaitForExitAsync();
+        // A reader like `cat`: it sees the end of the stream when the first writer closes.
+        Task<string> reader = Task.Run(() =>
+        {
+            using var stream = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+            return new StreamReader(stream).ReadToEnd();
+        });
+        Task<(int exit, string stdout, string stderr)> run =
+            Task.Run(() => Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", "{dir}/data", "--report", pipe));
+        try
+        {
+            (int exit, _, string stderr) = await run.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(exit == 0, stderr);
+            Assert.Equal(5, (int?)JsonNode.Parse(await reader.WaitAsync(TimeSpan.FromSeconds(10)))!["frames"]);
+        }
+        catch (TimeoutException)
+        {
+            // The check took the reader: the report now waits for another. Give it one so the run can end.
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Read).Dispose());
+            Assert.Fail("the report never reached the pipe's reader");
+        }
     }
 
     [Fact]
