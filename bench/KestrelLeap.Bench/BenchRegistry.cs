@@ -13,5 +13,6 @@ internal static partial class BenchRegistry
         benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;
         benches["pad"] = PadBench.Run;
+        benches["replay"] = LeapTapeBench.Run;
     }
 }

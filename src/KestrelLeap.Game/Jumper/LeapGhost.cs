@@ -13,8 +13,8 @@ public sealed class LeapGhost : Behaviour
 {
     public const float PathWidthMetres = 0.08f;
     public const float StrokeWidthMetres = 0.06f;
-    public static readonly Color PathColor = new(1f, 1f, 1f, 0.32f);
-    public static readonly Color StrokeColor = new(1f, 1f, 1f, 0.2f);
+    public static readonly Color PathColor = new(1f, 1f, 1f, 0.4f);
+    public static readonly Color StrokeColor = new(1f, 0.93f, 0.62f, 0.4f);
 
     /// <summary>One leap of a try: the stroke that aimed it and where the fighter's hips flew until the touchdown.</summary>
     public sealed record Leg(Vector3[] stroke, Vector3[] path);
