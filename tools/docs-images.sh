@@ -8,9 +8,11 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 jobs="${1:-3}"
 dotnet build src/KestrelLeap -v q -nologo >/dev/null
-game="src/KestrelLeap/bin/Debug/net10.0/kestrelleap.dll"
 scratch="$(mktemp -d)"
 trap 'rm -rf "$scratch"' EXIT
+# A copy of the build, so the tree can be rebuilt while the pictures are taken.
+cp -r src/KestrelLeap/bin/Debug/net10.0 "$scratch/game"
+game="$scratch/game/kestrelleap.dll"
 export game scratch
 
 shot() { # scene size frames out [strokes...]

@@ -53,9 +53,11 @@ public static class LevelBuilder
         }
         var levers = new Dictionary<string, Transform>();
         foreach (LeverDefinition l in level.levers) levers[l.id] = WorldPieces.Lever(l, theme);
+        var hills = new List<(Transform hill, DecorationDefinition d)>();
         foreach (DecorationDefinition d in level.decorations)
         {
             Transform decoration = WorldPieces.Decoration(d, theme);
+            if (d.kind == DecorationKind.Hill) hills.Add((decoration, d));
             if (d.bob) decoration.gameObject.AddComponent<AnimateUpDown>();
         }
 
@@ -86,6 +88,7 @@ public static class LevelBuilder
 
         WorldPieces.DrawingSurface(level.fighter.position);
         float floorTop = WorldPieces.KillFloor(lowest, minX, maxX);
+        foreach ((Transform hill, DecorationDefinition d) in hills) SettleHill(hill, d, floorTop);
         theme.BuildLook(floorTop);
         Line line = WorldPieces.TrajectoryLine();
         AmbientSound.Add(level.theme);
@@ -140,6 +143,7 @@ public static class LevelBuilder
         framer.focusReach = FocusReach(level);
         framer.hintApex = HintArc.For(level.fighter.position, level.focus, level.fighter.facing).apex;
         framer.PlaceNow();
+        Shapes.Empty("LeapGhost", null, Vector3.Zero).AddComponent<LeapGhost>();
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
     }
 
@@ -204,6 +208,16 @@ public static class LevelBuilder
         placement.arcApex = arc.apex;
         placement.arm = ui.arc;
         placement.fingertip = ui.transform.Find("Hud/Fingertip")?.GetComponent<RectTransform>();
+    }
+
+    /// <summary>A hill whose middle stands over the ground would show its widest girth in the air, a disc hanging over
+    /// the land: it is stood on the ground instead, a dome whose top stays where the level put it.</summary>
+    private static void SettleHill(Transform hill, DecorationDefinition d, float ground)
+    {
+        float middle = hill.position.Y, top = middle + d.size.Y * 0.5f;
+        if (middle <= ground || top <= ground) return;
+        hill.position = new Vector3(hill.position.X, ground, hill.position.Z);
+        hill.localScale = new Vector3(1f, 2f * (top - ground) / d.size.Y, 1f);
     }
 
     /// <summary>How far to each side of the focus the camera keeps in view: all of a target's top when the focus is

@@ -1,4 +1,5 @@
 using KestrelLeap.Cli;
+using KestrelLeap.Clips;
 using KestrelLeap.Desktop;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
@@ -14,6 +15,9 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>How long a <c>--clip</c> run with strokes and no limit may go on for its leaps, in frame seconds.</summary>
+    public const double ClipRunSecondsLimit = 120;
 
     public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, warmUp: true);
 
@@ -50,6 +54,12 @@ public static class Program
         if (!options.headless && DisplayCheck.Problem(environment) is { } noDisplay)
         {
             stderr.WriteLine(noDisplay);
+            return ExitUsage;
+        }
+        if (options.clipPath is not null && DisplayCheck.Problem(environment) is { } noClipDisplay)
+        {
+            stderr.WriteLine("kestrelleap: --clip draws its pictures in a hidden window, which needs a display.");
+            stderr.WriteLine(noClipDisplay);
             return ExitUsage;
         }
         // The window's sound bank takes a while to make: a worker makes it while the rest starts (the bank is
@@ -165,6 +175,7 @@ public static class Program
                 stderr.WriteLine($"kestrelleap: {e.Message}");
                 return ExitUsage;
             }
+            if (options.clipPath is not null) session.TapeLeaps();
             if (options.recordPath is not null && session.Record(options.recordPath) is { } notRecording)
             {
                 stderr.WriteLine($"kestrelleap: --record: {notRecording}");
@@ -172,11 +183,24 @@ public static class Program
             }
 
             var plan = new RunPlan { frameLimit = options.frames, secondsLimit = options.seconds, replay = replay };
+            if (options.clipPath is not null && replay is null && options.frames is null && options.seconds is null)
+            {
+                // Strokes without a limit: the run ends once the last stroke's leap is filmed.
+                int strokes = options.strokes.Count;
+                plan = new RunPlan { secondsLimit = ClipRunSecondsLimit, until = () => session.leaps!.tapedCount >= strokes };
+            }
             WindowTimes? windowTimes = null;
             if (options.headless) HeadlessRun.Run(session, plan);
             else windowTimes = GameWindow.Run(session, pad, plan, options, shake, dataDir, failures);
             if (session.recordingFailure is { } lost) failures.Add("--record", options.recordPath!, lost);
 
+            if (options.clipPath is not null)
+            {
+                string? notFilmed = session.leaps!.lastLeap is { } leap
+                    ? ClipOutput.Write(leap, session.engine.screenWidth, session.engine.screenHeight, options.clipPath)
+                    : "the run made no leap to film";
+                if (notFilmed is not null) failures.Add("--clip", options.clipPath, notFilmed);
+            }
             if (!audio.Finish(out string? audioLost)) failures.Add("--audio-out", options.audioOutPath!, audioLost!);
             if (options.reportPath is not null)
             {

@@ -3,7 +3,6 @@ using System.Buffers.Binary;
 namespace KestrelLeap.Tests;
 
 /// <summary>The run's mixed sound written to a WAV file: heard, unclipped, repeatable, and silent when muted.</summary>
-[Collection(nameof(ProgramRunTests))]
 public class AudioOutTests : IDisposable
 {
     private static readonly string Main0Win = KestrelLeap.Levels.LevelSolutions.For("Main0").win[0];

@@ -3,8 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace KestrelLeap.Tests;
 
-/// <summary>Whole runs of the program without a window. They share the process-wide log, so they run one at a time.</summary>
-[Collection(nameof(ProgramRunTests))]
+/// <summary>Whole runs of the program without a window; each run keeps its own engine and log, so they run beside the other tests.</summary>
 public class ProgramRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-test-").FullName;

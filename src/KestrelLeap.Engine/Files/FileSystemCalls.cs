@@ -115,21 +115,29 @@ internal static partial class FileSystemCalls
     private const int StatusBufferBytes = 512;
     private static int ModeIn(byte[] buffer) => OperatingSystem.IsMacOS() ? BitConverter.ToUInt16(buffer, 4) : BitConverter.ToUInt16(buffer, 28);
 
+    // glibc by its file name: "libc.so" is a linker script on systems with the C headers, not a library.
+    private const string LinuxLibc = "libc.so.6";
+
     private const int AT_FDCWD = -100, AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE = 0x1;
     private const int LinuxReadFlags = 0x800 | 0x100 | 0x80000; // O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
     private const int MacReadFlags = 0x4 | 0x20000 | 0x1000000;  // the same flags, as macOS numbers them
 
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
+    [LibraryImport(LinuxLibc, EntryPoint = "statx", SetLastError = true)]
     private static partial int LinuxStatx(int directory, byte[] path, int flags, uint mask, byte[] buffer);
 
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    [LibraryImport(LinuxLibc, EntryPoint = "open", SetLastError = true)]
     private static partial int LinuxOpen(byte[] path, int flags);
 
     private const int LOCK_SH = 1, LOCK_NB = 4;
 
+    private static int Flock(int fd, int operation) => OperatingSystem.IsMacOS() ? MacFlock(fd, operation) : LinuxFlock(fd, operation);
+
+    [LibraryImport(LinuxLibc, EntryPoint = "flock", SetLastError = true)]
+    private static partial int LinuxFlock(int fd, int operation);
+
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int Flock(int fd, int operation);
+    private static partial int MacFlock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static partial int MacStat(byte[] path, byte[] buffer);

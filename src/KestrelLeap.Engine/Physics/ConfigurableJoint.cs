@@ -63,8 +63,10 @@ public sealed class ConfigurableJoint : Joint
         get => slerpDriveValue;
         set
         {
+            bool same = value.positionSpring == slerpDriveValue.positionSpring && value.positionDamper == slerpDriveValue.positionDamper
+                && value.maximumForce == slerpDriveValue.maximumForce; // field by field: a struct's Equals boxes
             slerpDriveValue = value;
-            if (core is null || !core.isBuilt) return;
+            if (core is null || !core.isBuilt || same) return; // the same drive again leaves sleeping bodies asleep
             core.drive = value;
             core.ApplyDrive();
             WakeBodies();
@@ -77,8 +79,10 @@ public sealed class ConfigurableJoint : Joint
         get => targetRotationValue;
         set
         {
-            targetRotationValue = PhysicsConvert.NormalizedOrIdentity(value);
-            if (core is null || !core.isBuilt) return;
+            Quaternion target = PhysicsConvert.NormalizedOrIdentity(value);
+            bool same = target == targetRotationValue;
+            targetRotationValue = target;
+            if (core is null || !core.isBuilt || same) return;
             core.targetRotation = targetRotationValue;
             core.ApplyTargetRotation();
             WakeBodies();

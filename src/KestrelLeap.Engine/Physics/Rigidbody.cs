@@ -42,7 +42,9 @@ public sealed partial class Rigidbody : Behaviour
         get => massValue;
         set
         {
-            massValue = MathF.Max(value, 1e-7f);
+            float mass = MathF.Max(value, 1e-7f);
+            if (mass == massValue && body is not null) return; // the same mass again changes nothing, and wakes nothing
+            massValue = mass;
             UpdateMass();
         }
     }
@@ -73,7 +75,7 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             useGravityValue = value;
-            if (body is null) return;
+            if (body is null || body.rigidBody.AffectedByGravity == value) return;
             body.rigidBody.AffectedByGravity = value;
             body.Wake();
         }
@@ -183,8 +185,8 @@ public sealed partial class Rigidbody : Behaviour
         {
             pendingVelocity = value;
             if (body is null || isKinematicValue) return;
+            if (value != body.rigidBody.Velocity.ToNumerics()) body.Wake(); // the same velocity again leaves a sleeper asleep
             body.rigidBody.Velocity = value.ToJ();
-            body.Wake();
         }
     }
 
@@ -199,8 +201,8 @@ public sealed partial class Rigidbody : Behaviour
             if (length > maxAngularVelocityValue) value *= maxAngularVelocityValue / length;
             pendingAngularVelocity = value;
             if (body is null || isKinematicValue) return;
+            if (value != body.rigidBody.AngularVelocity.ToNumerics()) body.Wake();
             body.rigidBody.AngularVelocity = value.ToJ();
-            body.Wake();
         }
     }
 
@@ -251,7 +253,7 @@ public sealed partial class Rigidbody : Behaviour
         if (!body.hasKinematicTarget) body.kinematicTargetRotation = body.rotation;
         body.kinematicTargetPosition = target;
         body.hasKinematicTarget = true;
-        body.Wake();
+        if (target != body.position) body.Wake(); // asked to stay where it is, a sleeping body sleeps on
         moveRequested = true;
     }
 
@@ -266,7 +268,7 @@ public sealed partial class Rigidbody : Behaviour
         if (!body.hasKinematicTarget) body.kinematicTargetPosition = body.position;
         body.kinematicTargetRotation = PhysicsConvert.NormalizedOrIdentity(target);
         body.hasKinematicTarget = true;
-        body.Wake();
+        if (body.kinematicTargetRotation != body.rotation) body.Wake();
         moveRequested = true;
     }
 

@@ -24,6 +24,10 @@ public sealed class SceneLook : Behaviour
     public Color skyAmbient = new(0.52f, 0.55f, 0.60f);
     public Color groundAmbient = new(0.40f, 0.38f, 0.38f);
 
+    /// <summary>The colour of the line round outlined shapes (the figures, the hint's dots): ink by day, light
+    /// under a dark sky so a dark figure still stands off a dark city.</summary>
+    public Color outlineColor = new(0.06f, 0.07f, 0.12f);
+
     /// <summary>The tint of contact shadows (its alpha is their strength).</summary>
     public Color shadowColor = new(0.05f, 0.07f, 0.15f, 0.45f);
 

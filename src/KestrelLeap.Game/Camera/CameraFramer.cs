@@ -36,6 +36,16 @@ public sealed class CameraFramer : Behaviour
     [NonSerialized] private bool placed;
     private readonly Vector3[] keep = new Vector3[7];
 
+    // The fit is a function of these alone; a fighter standing still (asleep once a level is decided) asks for the
+    // same fit every step, so the last one is kept rather than searched for again.
+    private readonly Vector3[] lastKeep = new Vector3[7];
+    [NonSerialized] private FitInputs lastInputs;
+    [NonSerialized] private Framing lastFit;
+    [NonSerialized] private bool hasLastFit;
+
+    private readonly record struct FitInputs(Vector3 rig, Quaternion rigRotation, Quaternion cameraRotation, float fieldOfView,
+        int width, int height, float atLeast);
+
     /// <summary>The framing the camera stands at now.</summary>
     public Framing framing => current;
 
@@ -108,8 +118,15 @@ public sealed class CameraFramer : Behaviour
         EngineContext engine = EngineContext.Current;
         Transform cam = mainCamera!.transform;
         Quaternion cameraRotation = transform.rotation * cam.localRotation;
-        return FramingFit.Fit(rig, transform.rotation, cameraRotation, mainCamera.fieldOfView, engine.screenWidth, engine.screenHeight,
+        var inputs = new FitInputs(rig, transform.rotation, cameraRotation, mainCamera.fieldOfView, engine.screenWidth,
+            engine.screenHeight, atLeast);
+        if (hasLastFit && inputs == lastInputs && keep.AsSpan().SequenceEqual(lastKeep)) return lastFit;
+        lastFit = FramingFit.Fit(rig, transform.rotation, cameraRotation, mainCamera.fieldOfView, engine.screenWidth, engine.screenHeight,
             PlayArea.For(engine.screenWidth, engine.screenHeight), keep, atLeast);
+        keep.CopyTo(lastKeep, 0);
+        lastInputs = inputs;
+        hasLastFit = true;
+        return lastFit;
     }
 
     /// <summary>True when <paramref name="framing"/> keeps every point of the last <see cref="Needed"/> in the play area.</summary>

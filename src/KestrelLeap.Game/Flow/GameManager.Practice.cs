@@ -20,6 +20,13 @@ public sealed partial class GameManager
         SceneManager.LoadScene(LevelScenes.NameFor(cycleLevel));
     }
 
+    /// <summary>Ends a practice and opens the saved level's scene: back to the cycle where it was left.</summary>
+    public static void ReturnToCycle()
+    {
+        shared.practiceLevel = null;
+        SceneManager.LoadScene(LevelScenes.NameFor(PlayerData.level));
+    }
+
     /// <summary>The scene the cards and a retry open: the practised level after a practice loss, else the saved level's
     /// (which ends a practice).</summary>
     private static string NextSceneName()

@@ -24,6 +24,9 @@ public sealed class ProgressMapPanel : BaseScreen
     /// <summary>Builds the tiles (one per level of the cycle, in order) into the panel.</summary>
     public Func<ProgressMapPanel, IReadOnlyList<Tile>>? buildTiles;
 
+    /// <summary>Lays the card and its tiles out for the screen as it is now; run each time the map opens.</summary>
+    public Action<ProgressMapPanel>? layOut;
+
     /// <summary>How a tile looks for a state: its face colour, its medal's sprite (none: no medal) and colour.</summary>
     public Func<TileLook, (Color face, Sprite? medal, Color medalColor)>? lookFor;
 
@@ -43,6 +46,7 @@ public sealed class ProgressMapPanel : BaseScreen
     public override void Show()
     {
         tiles ??= buildTiles?.Invoke(this) ?? [];
+        layOut?.Invoke(this);
         Refresh();
         base.Show();
     }
@@ -104,15 +108,13 @@ public sealed class ProgressMapPanel : BaseScreen
         }
     }
 
-    /// <summary>A tile was chosen: the current level goes back to the menu, a passed one is practised.</summary>
+    /// <summary>A tile was chosen: the current level is played in the cycle (back to the menu, or out of a practice
+    /// to its scene), a passed one is practised.</summary>
     public void Choose(int cycleLevel)
     {
-        if (cycleLevel == CurrentCycleLevel(GameManager.PlayerData.level) && GameManager.practiceLevel is null)
-        {
-            GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
-            return;
-        }
-        GameManager.Practise(cycleLevel);
+        if (cycleLevel != CurrentCycleLevel(GameManager.PlayerData.level)) GameManager.Practise(cycleLevel);
+        else if (GameManager.practiceLevel is not null) GameManager.ReturnToCycle();
+        else GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
     }
 
     public void Back() => GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);

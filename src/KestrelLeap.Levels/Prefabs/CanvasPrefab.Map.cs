@@ -7,9 +7,13 @@ namespace KestrelLeap.Levels;
 
 public static partial class CanvasPrefab
 {
-    private const int MapColumns = 6;
-    private static readonly Vector2 TileSize = new(150f, 160f);
-    private static readonly Vector2 TileStep = new(162f, 172f);
+    /// <summary>Columns of tiles: six on a standing screen, eleven on a lying one (so four rows fit its height).</summary>
+    private const int TallColumns = 6, WideColumns = 11;
+    private static readonly Vector2 TileSize = new(150f, 154f);
+    private static readonly Vector2 TileStep = new(162f, 166f);
+
+    /// <summary>The card's bands above and below the tiles, and its side margin, in canvas units.</summary>
+    private const float GridFromTop = 215f, GridFromBottom = 150f, SideMargin = 39f;
     private static readonly Sprite TileShape = Sprite.RoundedRectangle(26f, "Tile");
     private static readonly Sprite AlmostMedal = Sprite.Ring(8f, "AlmostMedal");
 
@@ -22,11 +26,13 @@ public static partial class CanvasPrefab
         menu.mapButton = map.GetComponent<RectTransform>();
     }
 
-    /// <summary>The progress map's panel: a card with the title and BACK; its tiles come the first time it opens.</summary>
+    /// <summary>The progress map's panel: a card with the title and BACK; its tiles come the first time it opens, and
+    /// the card is laid out for the screen's shape each time it opens.</summary>
     private static void BuildProgressMapPanel(Transform root)
     {
         ProgressMapPanel map = Panel<ProgressMapPanel>(root, "ProgressMapPanel", UIManager.Screen.PROGRESS_MAP_PANEL, Palette.Overlay);
-        Image card = Decoration(map.transform, "Card", UiPlace.At(Anchor.Center, new Vector2(0f, 10f), new Vector2(1040f, 1700f)), Palette.Card, CardShape);
+        Canvas canvas = root.GetComponent<Canvas>()!;
+        Image card = Decoration(map.transform, "Card", UiPlace.At(Anchor.Center, Vector2.Zero, new Vector2(1040f, 1700f)), Palette.Card, CardShape);
         Title(card.transform, "Header", "LEVELS", UiPlace.At(Anchor.Top, new Vector2(0f, -90f), new Vector2(800f, 110f)), 88f, Palette.Sky);
         UiBuilder.Label(card.transform, "Legend", "Play a passed level again as practice: your saved level stays",
             UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(960f, 60f)), 34f, Palette.Ink);
@@ -35,6 +41,7 @@ public static partial class CanvasPrefab
         StyleButtonLabel(back);
         back.onClick.AddListener(map, static panel => panel.Back());
         map.buildTiles = panel => BuildMapTiles(panel, card.transform);
+        map.layOut = panel => LayOutMap(panel, card.rectTransform!, canvas.size);
         map.lookFor = static look => look switch
         {
             ProgressMapPanel.TileLook.Perfect => (Palette.Mint, Sprite.Circle, Palette.Ink),
@@ -44,14 +51,29 @@ public static partial class CanvasPrefab
         };
     }
 
+    /// <summary>Sizes the card to the tiles in as many columns as the screen's shape takes, and places the tiles.</summary>
+    private static void LayOutMap(ProgressMapPanel map, RectTransform card, Vector2 canvasSize)
+    {
+        int columns = canvasSize.X > canvasSize.Y ? WideColumns : TallColumns;
+        int rows = (LevelScenes.Count + columns - 1) / columns;
+        var size = new Vector2(columns * TileStep.X + 2f * SideMargin, GridFromTop + rows * TileStep.Y + GridFromBottom);
+        UiPlace.At(Anchor.Center, Vector2.Zero, size).ApplyTo(card);
+        for (int i = 0; i < map.shownTiles.Count; i++)
+        {
+            int column = i % columns, row = i / columns;
+            var centre = new Vector2((column - (columns - 1) / 2f) * TileStep.X, size.Y / 2f - GridFromTop - (row + 0.5f) * TileStep.Y);
+            ProgressMapPanel.Tile tile = map.shownTiles[i];
+            UiPlace.At(Anchor.Center, centre, TileSize).ApplyTo(tile.button.GetComponent<RectTransform>()!);
+            UiPlace.At(Anchor.Center, centre, TileSize + new Vector2(22f)).ApplyTo(tile.currentMark.GetComponent<RectTransform>()!);
+        }
+    }
+
     private static ProgressMapPanel.Tile[] BuildMapTiles(ProgressMapPanel map, Transform card)
     {
         var tiles = new ProgressMapPanel.Tile[LevelScenes.Count];
-        int rows = (LevelScenes.Count + MapColumns - 1) / MapColumns;
         for (int i = 0; i < tiles.Length; i++)
         {
-            int column = i % MapColumns, row = i / MapColumns;
-            var centre = new Vector2((column - (MapColumns - 1) / 2f) * TileStep.X, ((rows - 1) / 2f - row) * TileStep.Y - 20f);
+            Vector2 centre = Vector2.Zero; // placed by LayOutMap for the screen's shape
             // The current level's mark: a blue frame round the tile and a bold NOW, so it needs no colour to be seen.
             Image mark = Decoration(card, "Current" + i, UiPlace.At(Anchor.Center, centre, TileSize + new Vector2(22f)), Palette.Sky, TileShape);
             Button button = UiBuilder.Button(card, "Tile" + i, "", UiPlace.At(Anchor.Center, centre, TileSize), Palette.Cloud, TileShape);

@@ -58,6 +58,7 @@ public static partial class CanvasPrefab
         ui.completeLineTxt = CardLine(card, ResultLines.For(LevelEnding.Won(Target.Type.PERFECT, LandingPose.FEET)));
         Button next = CardButton(card, "NextButton", "NEXT", Palette.Mint);
         next.onClick.AddListener(complete, static panel => panel.OnClickNextBtn());
+        LeapButtons(card, next);
     }
 
     private static void BuildLevelFailedPanel(Transform root, UIManager ui)
@@ -71,7 +72,26 @@ public static partial class CanvasPrefab
         ui.failedLineTxt = CardLine(card, ResultLines.For(LevelEnding.Lost(MissCause.REST)));
         Button retry = CardButton(card, "RetryButton", "RETRY", Palette.Coral);
         retry.onClick.AddListener(failed, static panel => panel.OnClickRetry());
+        LeapButtons(card, retry);
     }
+
+    /// <summary>REPLAY and SAVE CLIP under a result card, below the level's hint: the last leap again, slowed down, or
+    /// saved as a clip. The card's own button keeps the keys' first focus, though these lie lower.</summary>
+    private static void LeapButtons(Transform card, Button main)
+    {
+        main.gameObject.AddComponent<Focusable>().preferred = true;
+        Button replay = UiBuilder.Button(card, "ReplayButton", "REPLAY", UiPlace.At(Anchor.Bottom, new Vector2(-190f, -195f), LeapButtonSize),
+            Palette.Plate, Pill, LeapButtonFontSize);
+        StyleButtonLabel(replay);
+        replay.onClick.AddListener(static () => LeapRequests.Current.AskReplay());
+        Button clip = UiBuilder.Button(card, "ClipButton", "SAVE CLIP", UiPlace.At(Anchor.Bottom, new Vector2(190f, -195f), LeapButtonSize),
+            Palette.Plate, Pill, LeapButtonFontSize);
+        StyleButtonLabel(clip);
+        clip.onClick.AddListener(static () => LeapRequests.Current.AskClip());
+    }
+
+    private static readonly Vector2 LeapButtonSize = new(340f, 110f);
+    private const float LeapButtonFontSize = 52f;
 
     /// <summary>The white card of an end panel, with a coloured strip along its top.</summary>
     private static Transform EndCard(Transform panel, Color accent)

@@ -43,10 +43,10 @@ public static partial class CanvasPrefab
         return panel;
     }
 
-    /// <summary>Bold white text with a dark outline, readable over any part of the scene.</summary>
+    /// <summary>Bold white text with a dark outline (9 % of its size: wide enough to hold over snow), readable over any part of the scene.</summary>
     private static Text Title(Transform parent, string name, string text, UiPlace place, float fontSize, Color? color = null)
     {
-        return TitleLabel.Make(parent, name, text, place, fontSize, fontSize * 0.06f, color);
+        return TitleLabel.Make(parent, name, text, place, fontSize, fontSize * 0.09f, color);
     }
 
     /// <summary>Where <paramref name="element"/> goes on a landscape screen (its place as built is the portrait one).</summary>

@@ -83,13 +83,20 @@ public static class TargetPrefab
         }
     }
 
-    /// <summary>A faint column of the grade's light standing on the goal pad, so the goal reads from afar.</summary>
+    /// <summary>A faint column of the grade's light standing on the goal pad, so the goal reads from afar: bright at
+    /// the pad and thinning out upward in slices, as light does, with no edge of its own to read as glass.</summary>
     private static void Beacon(Transform pad, float width, Color grade)
     {
         const float height = 5f;
-        MeshRenderer column = Shapes.Visual(pad, "Beacon", PrimitiveType.Cylinder, new Vector3(0f, height * 0.5f, 0f),
-            new Vector3(width * 0.8f, height, 0.6f), grade.WithAlpha(0.16f));
-        column.material = SurfaceMaterial.Glow;
+        const int slices = 12;
+        for (int i = 0; i < slices; i++)
+        {
+            float share = i / (float)slices, slice = height / slices;
+            MeshRenderer part = Shapes.Visual(pad, "Beacon", PrimitiveType.Cylinder, new Vector3(0f, slice * (i + 0.5f), 0f),
+                new Vector3(width * 0.8f, slice, 0.6f), grade.WithAlpha(0.24f * (1f - share) * (1f - share)));
+            part.material = SurfaceMaterial.Glow;
+            part.outlined = false;
+        }
     }
 
     /// <summary>A chevron bobbing over the target, pointing down at it.</summary>

@@ -14,4 +14,12 @@ internal static class TitleLabel
         label.outlineColor = Palette.Ink;
         return label;
     }
+
+    /// <summary>A plain label made to read over any scene: the ink outline the titles carry, 9 % of its size.</summary>
+    public static Text Outlined(Text label)
+    {
+        label.outlineWidth = label.fontSize * 0.09f;
+        label.outlineColor = Palette.Ink;
+        return label;
+    }
 }

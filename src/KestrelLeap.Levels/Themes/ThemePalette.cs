@@ -146,6 +146,7 @@ public sealed record ThemePalette
         SceneLook look = new GameObject("SceneLook").AddComponent<SceneLook>();
         look.skyTop = skyTop;
         look.skyHorizon = skyHorizon;
+        if (darkSky) look.outlineColor = new Color(0.78f, 0.76f, 0.95f);
         look.fogColor = fog;
         look.fogStartMetres = fogStartMetres;
         look.fogEndMetres = fogEndMetres;

@@ -97,13 +97,14 @@ public static class BackflipScene
         watch.player = player;
 
         TitleLabel.Make(canvas.transform, "Title", "BACKFLIP", UiPlace.At(Anchor.Top, new Vector2(0f, -170f), new Vector2(1000f, 150f)), 120f, 8f);
-        UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Palette.Ink);
+        TitleLabel.Outlined(UiBuilder.Label(canvas.transform, "Hint", "hold to squat - let go to jump\nhold to tuck - let go to land",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -330f), new Vector2(1000f, 140f)), 50f, Color.white));
 
         BackflipResultLabel shower = canvas.gameObject.AddComponent<BackflipResultLabel>();
         shower.watch = watch;
         shower.label = TitleLabel.Make(canvas.transform, "Result", "", UiPlace.At(Anchor.Center, new Vector2(0f, ResultFromCentre), new Vector2(1000f, 160f)), 110f, 8f);
-        shower.detail = UiBuilder.Label(canvas.transform, "ResultDetail", "", UiPlace.At(Anchor.Center, new Vector2(0f, DetailFromCentre), new Vector2(1000f, 130f)), 48f, Palette.Ink);
+        shower.detail = TitleLabel.Outlined(UiBuilder.Label(canvas.transform, "ResultDetail", "",
+            UiPlace.At(Anchor.Center, new Vector2(0f, DetailFromCentre), new Vector2(1000f, 130f)), 48f, Color.white));
         shower.tally = TrainerRetryButton.Tally(canvas.transform, "StuckCount");
 
         BuildFlipButton(canvas.transform);
@@ -139,12 +140,13 @@ public static class BackflipScene
         float end = BackflipTimingStrip.Share(BackflipLeapWatch.TuckWindowEndSeconds);
         Mark(strip.transform, "TuckWindow", Along(width, height + 14f, start, end), Palette.Mint with { a = 0.75f });
         Image open = Mark(strip.transform, "OpenMark", Along(width, height + 30f, 0f, 0.1f), Palette.Gold with { a = 0.9f });
-        UiBuilder.Label(strip.transform, "WindowLabel", "tuck in the green",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -50f), new Vector2(500f, 50f)), 36f, Palette.MintDark);
-        UiBuilder.Label(strip.transform, "OpenLabel", "let go in the gold",
-            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -92f), new Vector2(500f, 50f)), 36f, Palette.GoldDark);
-        UiBuilder.Label(strip.transform, "StripLabel", "take-off",
-            UiPlace.At(Anchor.Left, new Vector2(0f, -50f), new Vector2(200f, 50f)), 32f, Palette.InkSoft);
+        // Each in its mark's own colour, held off the floor by the ink outline.
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "WindowLabel", "tuck in the green",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -50f), new Vector2(500f, 50f)), 36f, Palette.Mint));
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "OpenLabel", "let go in the gold",
+            UiPlace.At(Anchor.Left, new Vector2(width * (start + end) / 2f, -92f), new Vector2(500f, 50f)), 36f, Palette.Gold));
+        TitleLabel.Outlined(UiBuilder.Label(strip.transform, "StripLabel", "take-off",
+            UiPlace.At(Anchor.Left, new Vector2(0f, -50f), new Vector2(200f, 50f)), 32f, Color.white));
 
         BackflipTimingStrip timing = canvas.gameObject.AddComponent<BackflipTimingStrip>();
         timing.watch = watch;

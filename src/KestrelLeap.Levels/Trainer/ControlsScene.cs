@@ -88,10 +88,10 @@ public static class ControlsScene
         new GameObject("SwipeReader").AddComponent<SwipeControl>();
         TitleLabel.Make(canvas, "SwipeHint", "SWIPE ANYWHERE",
             UiPlace.At(Anchor.Top, new Vector2(0f, -90f), new Vector2(1000f, 90f)), 64f, 5f);
-        UiBuilder.Label(canvas, "SwipeShows", "the reader names the direction of a quick flick",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(1000f, 60f)), 40f, Palette.Ink);
-        Text line = UiBuilder.Label(canvas, "LastSwipe", "last swipe: none yet",
-            UiPlace.At(Anchor.Top, new Vector2(0f, -240f), new Vector2(900f, 80f)), 56f, Palette.Ink);
+        TitleLabel.Outlined(UiBuilder.Label(canvas, "SwipeShows", "the reader names the direction of a quick flick",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -165f), new Vector2(1000f, 60f)), 40f, Color.white));
+        Text line = TitleLabel.Outlined(UiBuilder.Label(canvas, "LastSwipe", "last swipe: none yet",
+            UiPlace.At(Anchor.Top, new Vector2(0f, -240f), new Vector2(900f, 80f)), 56f, Color.white));
         line.gameObject.AddComponent<SwipeLineLabel>().label = line;
     }
 
@@ -115,7 +115,8 @@ public static class ControlsScene
 
         BoxCam cam = camera.gameObject.AddComponent<BoxCam>();
         cam.box = rb;
-        cam.readout = UiBuilder.Label(canvas, "BoxReadout", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 230f), new Vector2(1000f, 70f)), 44f, Palette.Ink);
+        cam.readout = TitleLabel.Outlined(UiBuilder.Label(canvas, "BoxReadout", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 230f),
+            new Vector2(1000f, 70f)), 44f, Color.white));
         cam.toggle = UiBuilder.Button(canvas, "BoxCamToggle", "PLAYGROUND", UiPlace.At(Anchor.Bottom, new Vector2(0f, 110f), new Vector2(420f, 120f)),
             Palette.Steel, Sprite.RoundedRectangle(40f), 48f);
         return cam;

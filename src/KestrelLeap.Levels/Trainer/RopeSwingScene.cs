@@ -70,8 +70,8 @@ public static class RopeSwingScene
         Canvas canvas = UiBuilder.Canvas("Hud");
         TitleLabel.Make(canvas.transform, "Hint", "HOLD TO SWING\nLET GO TO FLY",
             UiPlace.At(Anchor.Bottom, new Vector2(0f, 300f), new Vector2(1000f, 220f)), 78f, 6f);
-        UiBuilder.Label(canvas.transform, "Goal", "land on the green pad",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 70f)), 48f, Palette.Ink);
+        TitleLabel.Outlined(UiBuilder.Label(canvas.transform, "Goal", "land on the green pad",
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 70f)), 48f, Color.white));
         SwingLandingGoal goal = canvas.gameObject.AddComponent<SwingLandingGoal>();
         goal.verdict = TitleLabel.Make(canvas.transform, "Verdict", "", UiPlace.At(Anchor.Center, new Vector2(0f, 330f), new Vector2(1000f, 160f)), 110f, 8f);
         goal.tally = TrainerRetryButton.Tally(canvas.transform, "LandedCount");

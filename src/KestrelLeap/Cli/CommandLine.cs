@@ -37,11 +37,14 @@ public static class CommandLine
           --mute              no sound (a --audio-out file is then silent)
           --audio-out FILE    write the run's mixed sound to a WAV file (44.1 kHz, 16-bit stereo); the same run
                               gives the same file
+          --clip FILE.gif     film the run's last leap as an animated GIF, slowed down and framed whole; the run
+                              goes without a player (with --input FILE, or --stroke) and the pictures are drawn
+                              in a hidden window, so it needs a display (a virtual one will do)
           --verbose           every log line on the console (by default only warnings and errors;
                               the log file in the data folder always holds everything)
           --help              show this text
 
-        Keys: Esc pause, R retry, F11 fullscreen, F12 screenshot, F1 collider outlines.
+        Keys: Esc pause, R retry, F11 fullscreen, F12 screenshot, C save a clip of the last leap, F1 collider outlines.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -129,6 +132,9 @@ public static class CommandLine
                 case "--audio-out":
                     o = o with { audioOutPath = value };
                     break;
+                case "--clip":
+                    o = o with { clipPath = value, headless = true };
+                    break;
                 case "--flip":
                     try
                     {
@@ -158,12 +164,17 @@ public static class CommandLine
     private static string? Conflicts(RunOptions o)
     {
         if (o.frames is not null && o.seconds is not null) return "give --frames or --seconds, not both";
+        if (o.clipPath is not null && o.screenshotPath is not null) return "--clip runs without the game's window; drop --screenshot";
         if (o.headless && o.screenshotPath is not null) return "--screenshot needs the window; drop --headless";
+        if (o.clipPath is not null && o.inputPath is null && o.strokes.Count == 0)
+            return "--clip films a leap: give the recorded run with --input FILE, or the leap with --stroke";
+        if (o.clipPath is not null && !o.clipPath.EndsWith(".gif", StringComparison.OrdinalIgnoreCase))
+            return "--clip writes an animated GIF: give a file name ending in .gif";
         if (o.watch && o.levelsDir is null) return "--watch reloads the level files of a folder: give it with --levels DIR";
         if (o.levelsDir is not null && !Directory.Exists(o.levelsDir)) return $"--levels needs a folder of level files; there is no folder '{o.levelsDir}'";
         if (o.levelsDir is not null && KestrelLeap.Levels.LevelFolder.Problem(o.levelsDir) is { } unreadable)
             return $"--levels needs a folder of level files it can read; '{o.levelsDir}': {unreadable}";
-        if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null)
+        if (o.headless && o.frames is null && o.seconds is null && o.inputPath is null && o.clipPath is null)
             return "--headless needs --frames N, --seconds S or --input FILE to know when to stop";
         if (o.inputPath is not null && o.scene is not null) return "--input replays the scene it recorded; drop --scene";
         if (o.inputPath is not null && o.flipTimes is not null) return "--input replays its own presses; drop --flip";
@@ -196,7 +207,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is "--scene" or "--data-dir" or "--headless" or "--frames" or "--seconds"
         or "--size" or "--screenshot" or "--record" or "--input" or "--report" or "--no-shake" or "--mute" or "--stroke" or "--verbose"
-        or "--flip" or "--audio-out" or "--levels" or "--watch";
+        or "--flip" or "--audio-out" or "--levels" or "--watch" or "--clip";
 
     private static bool TakesNoValue(string name) => name is "--headless" or "--no-shake" or "--mute" or "--verbose" or "--watch";
 

@@ -36,6 +36,9 @@ public sealed record RunOptions
     /// <summary>Where the run's mixed sound goes as a WAV file, if anywhere.</summary>
     public string? audioOutPath { get; init; }
 
+    /// <summary>Where the run's last leap is filmed as an animated GIF, if anywhere (the run then has no player).</summary>
+    public string? clipPath { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool verbose { get; init; }
 
@@ -49,6 +52,7 @@ public sealed record RunOptions
         if (recordPath is not null) yield return ("--record", recordPath);
         if (screenshotPath is not null) yield return ("--screenshot", screenshotPath);
         if (audioOutPath is not null) yield return ("--audio-out", audioOutPath);
+        if (clipPath is not null) yield return ("--clip", clipPath);
     }
 
     /// <summary>

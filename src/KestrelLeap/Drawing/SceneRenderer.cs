@@ -68,9 +68,12 @@ internal sealed class SceneRenderer : IDisposable
     /// Draws a frame's world (no canvas) seen from <paramref name="position"/> and <paramref name="rotation"/>, with
     /// the frame's lens; with <paramref name="outlinesOf"/> the collider outlines of that engine on top.
     /// </summary>
-    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null)
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, EngineContext? outlinesOf = null) =>
+        DrawWorld(frame, position, rotation, GetScreenWidth(), GetScreenHeight(), outlinesOf);
+
+    /// <summary>As above, into a target of <paramref name="width"/> by <paramref name="height"/> pixels (a texture being drawn).</summary>
+    public void DrawWorld(SceneFrame frame, Vector3 position, Quaternion rotation, int width, int height, EngineContext? outlinesOf = null)
     {
-        int width = GetScreenWidth(), height = GetScreenHeight();
         SceneLook? look = frame.look;
         ClearBackground(frame.background.ToRaylib());
         lastView = (position, rotation);
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         shader.SetViewPosition(position);
         shader.SetLook(look);
+        outlineColor = look is { outlineColor: var o } ? new Vector3(o.r, o.g, o.b) : OutlineInk;
         Rlgl.SetCullFace(CullFront);
         if (look is not null) Backdrop.DrawSurface(meshes, shader, look, position);
         Rlgl.SetCullFace(CullBack);
@@ -124,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         seeThrough.Clear();
         // Opaque shapes: every outline hull first, then every lit shape. Depth decides the picture either way, and
         // the shader's pass and the culled side change twice a frame instead of three times a shape.
-        shader.SetPass(1, OutlineInk);
+        shader.SetPass(1, outlineColor);
         Rlgl.SetCullFace(CullBack);
         for (int i = 0; i < list.Count; i++)
         {
@@ -170,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetMaterial(r.material);
         if (r.outlined)
         {
-            shader.SetPass(1, OutlineInk);
+            shader.SetPass(1, outlineColor);
             Rlgl.SetCullFace(CullBack);
             meshes.Draw(r.primitive, OutlineHull(r) * world, d.color.ToRaylib());
             Rlgl.SetCullFace(CullFront);
@@ -185,6 +189,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private const float OutlineMetres = 0.028f;
     private static readonly Vector3 OutlineInk = new(0.06f, 0.07f, 0.12f);
+
+    /// <summary>The outline of this frame: the look's, or ink.</summary>
+    private Vector3 outlineColor = OutlineInk;
 
     /// <summary>The shape grown by the outline width on every side (a capsule's y scale is half its height).</summary>
     private static Matrix4x4 OutlineHull(MeshRenderer r)

@@ -46,6 +46,9 @@ internal sealed class LeapRecorder : IDisposable
     /// <summary>The last leap taped to its end, or none yet.</summary>
     public LeapTape? lastLeap { get; private set; }
 
+    /// <summary>Leaps taped to their end so far.</summary>
+    public int tapedCount { get; private set; }
+
     /// <summary>Takes the frame the engine has just run (<paramref name="deltaSeconds"/> of real time).</summary>
     public void AfterFrame(float deltaSeconds)
     {
@@ -76,6 +79,7 @@ internal sealed class LeapRecorder : IDisposable
     {
         lastLeap = new LeapTape(taping!, launchFrame, launch!.stroke, path!,
             launch.focus is { IsAlive: true } f ? f.position : path![^1], outcome, engine.activeScene.name);
+        tapedCount++;
         taping = null;
         decided = false;
     }

@@ -11,7 +11,7 @@ namespace KestrelLeap.Replay;
 internal static class ReplayCamera
 {
     /// <summary>The share of the half picture the leap may fill, so a border stays clear on every side.</summary>
-    public const float Fill = 0.78f;
+    public const float Fill = 0.72f;
 
     public static (Vector3 position, Quaternion rotation) Frame(LeapTape tape, int width, int height)
     {

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using KestrelLeap.Cli;
+using KestrelLeap.Clips;
 using KestrelLeap.Desktop;
 using KestrelLeap.Drawing;
 using KestrelLeap.Engine;
 using KestrelLeap.Game;
 using KestrelLeap.Levels;
+using KestrelLeap.Replay;
 using KestrelLeap.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -13,7 +15,8 @@ namespace KestrelLeap.Window;
 
 /// <summary>
 /// The window's frame loop, one small handler per job: the frame's time step, the keys, the pause and settings
-/// cards, a frame of the session with its drawing, screenshots, and the drawing times. Owns what it draws with.
+/// cards, the replay of the last leap and its clips, a frame of the session with its drawing, screenshots, and the
+/// drawing times. Owns what it draws with.
 /// </summary>
 internal sealed class WindowLoop : IDisposable
 {
@@ -31,6 +34,13 @@ internal sealed class WindowLoop : IDisposable
     private readonly PauseOverlay pauseCard;
     private readonly SettingsOverlay settingsPanel;
     private readonly ScreenshotToast toast;
+    private readonly ReplayScreen replayScreen;
+    private readonly List<Task> clipSaves = new();
+
+    /// <summary>What a clip saved in the background came to, picked up by the next frame.</summary>
+    private ClipNote? clipNote;
+
+    private sealed record ClipNote(bool saved, string summary);
     private readonly MouseInput mouse;
     private readonly FrameLimiter limiter = new();
     private readonly KeyPresses keys = new();
@@ -72,6 +82,8 @@ internal sealed class WindowLoop : IDisposable
         pauseCard = new PauseOverlay(fonts);
         settingsPanel = new SettingsOverlay(fonts, store, () => DeviceClick.Play(session.engine));
         toast = new ScreenshotToast(fonts);
+        replayScreen = new ReplayScreen(fonts);
+        session.TapeLeaps();
         mouse = new MouseInput();
         // Between frames the window keeps reading its events, so a click shorter than a frame is not lost.
         pollEvents = () =>
@@ -95,9 +107,16 @@ internal sealed class WindowLoop : IDisposable
             padFrame = padReader.Read(keys);
             renderer.reducedMotion = store.current.reducedMotion;
             if (padFrame.device is { } used) device = used;
+            bool screenshotKey = keys.Pressed(KeyboardKey.F12);
+            ShowClipNote();
+            if (replayScreen.isOpen)
+            {
+                WatchReplay(dt, screenshotKey);
+                continue;
+            }
+            TakeLeapRequests();
             OpenRequestedSettings();
             HandleKeys();
-            bool screenshotKey = keys.Pressed(KeyboardKey.F12);
             if (paused || IsWindowMinimized()) DrawStill(screenshotKey);
             else PlayFrame(dt, screenshotKey);
         }
@@ -111,6 +130,59 @@ internal sealed class WindowLoop : IDisposable
         float dt = lastStart < 0 ? 1f / FrameLimiter.DefaultFramesPerSecond : (float)(now - lastStart);
         lastStart = now;
         return dt;
+    }
+
+    /// <summary>The result cards' REPLAY and SAVE CLIP, and V and C: the last leap played again, or saved as a clip.</summary>
+    private void TakeLeapRequests()
+    {
+        LeapRequests requests = session.engine.registry.Get<LeapRequests>();
+        bool replayAsked = requests.TakeReplay() || keys.Pressed(KeyboardKey.V);
+        bool clipAsked = requests.TakeClip() || keys.Pressed(KeyboardKey.C);
+        LeapTape? last = session.leaps?.lastLeap;
+        if (clipAsked)
+        {
+            if (last is null) toast.Show("No leap to save yet", clock.Elapsed.TotalSeconds);
+            else SaveClip(last);
+        }
+        if (replayAsked && last is not null) replayScreen.Open(last);
+    }
+
+    /// <summary>A frame of the replay: the game stands still behind it; a tap, Esc or its end brings the game back.</summary>
+    private void WatchReplay(float dt, bool screenshotKey)
+    {
+        bool leave = padFrame.Pressed(PadButtons.Back) || padFrame.Pressed(PadButtons.Confirm) || mouse.Sample(GetScreenHeight()).pressed;
+        BeginDrawing();
+        replayScreen.Draw(renderer, dt, GetScreenWidth(), GetScreenHeight());
+        if (screenshotKey) SaveKeyScreenshot();
+        TakeScreenshots(false);
+        DrawToast();
+        EndDrawing();
+        if (leave) replayScreen.Close();
+        if (!replayScreen.isOpen) mouse.Swallow(); // the tap that ended it stays out of the game
+        limiter.Wait(session.engine.targetFrameRate, pollEvents);
+    }
+
+    /// <summary>Draws the clip's pictures now (a moment's pause) and encodes and writes it in the background.</summary>
+    private void SaveClip(LeapTape tape)
+    {
+        string path = ClipOutput.NextPath(dataDir);
+        ClipPlan plan = ClipPlan.For(tape, GetScreenWidth(), GetScreenHeight());
+        GifClip clip = ClipRenderer.Render(renderer, tape, plan);
+        toast.Show("Saving the clip…", clock.Elapsed.TotalSeconds);
+        clipSaves.Add(Task.Run(() =>
+        {
+            (string? failure, string summary) = ClipOutput.Save(clip, plan, path);
+            Interlocked.Exchange(ref clipNote, new ClipNote(failure is null, summary));
+        }));
+    }
+
+    /// <summary>Logs and shows what the last clip saved in the background came to.</summary>
+    private void ShowClipNote()
+    {
+        if (Interlocked.Exchange(ref clipNote, null) is not { } note) return;
+        if (note.saved) Log.Info(note.summary);
+        else Log.Error(note.summary);
+        toast.Show(note.saved ? "Clip saved in the data folder's clips" : "The clip could not be saved", clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>The game's settings button asks for the panel; the game stops behind it.</summary>
@@ -274,6 +346,8 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        Task.WaitAll(clipSaves); // a clip asked for is written before the program ends
+        ShowClipNote();
         mouse.Dispose();
         renderer.Dispose();
         fonts.Dispose();

@@ -57,6 +57,7 @@ public class EngineServicesTests
             Log.OpenFile(null);
         }
         string[] lines = File.ReadAllLines(path);
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
         Assert.Contains("slow motion 0.2", lines);
         Assert.Contains("Warning: an instance already exists", lines);
     }

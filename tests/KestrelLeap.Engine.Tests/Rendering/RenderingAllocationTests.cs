@@ -3,7 +3,6 @@ using KestrelLeap.Testing;
 
 namespace KestrelLeap.Engine.Tests.Rendering;
 
-[Collection(AllocationCounting.Name)]
 public class RenderingAllocationTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using KestrelLeap.Testing;
 
 namespace KestrelLeap.Engine.Tests.Services;
 
-[Collection(AllocationCounting.Name)]
 public class OfflineMixerTests
 {
     private static SoundBank Bank()

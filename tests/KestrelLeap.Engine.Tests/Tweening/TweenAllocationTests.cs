@@ -4,7 +4,6 @@ using static KestrelLeap.Engine.Tests.Tweening.TweenTestKit;
 
 namespace KestrelLeap.Engine.Tests.Tweening;
 
-[Collection(AllocationCounting.Name)]
 public class TweenAllocationTests
 {
     [Fact]

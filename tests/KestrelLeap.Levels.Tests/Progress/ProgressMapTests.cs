@@ -38,5 +38,13 @@ public class ProgressMapTests
         Assert.Equal("关卡 2", s.game.ui.levelTxt!.text);
         Assert.Equal(3, GameManager.PlayerData.level);
         Assert.Equal(save, File.ReadAllBytes(s.game.savePath));
+
+        // From the practice, the current level's tile goes back to the cycle: its scene, no practice any more.
+        Assert.True(s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.MENU_PANEL, 5f));
+        s.game.TapButton("MapButton");
+        s.game.TapButton("Tile3");
+        Assert.True(s.host.RunUntil(() => SceneManager.GetActiveScene().name == "Main3", 5f));
+        Assert.Null(GameManager.practiceLevel);
+        Assert.Equal("关卡 4", s.game.ui.levelTxt!.text);
     }
 }

@@ -2,8 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace KestrelLeap.Tests.Cli;
 
-/// <summary>Runs that are asked to write where they cannot: refused at once, or told at the end. They share the log.</summary>
-[Collection(nameof(ProgramRunTests))]
+/// <summary>Runs that are asked to write where they cannot: refused at once, or told at the end.</summary>
 public class OutputPathTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelleap-out-").FullName;

@@ -3,8 +3,7 @@ using KestrelLeap.Testing;
 
 namespace KestrelLeap.Tests.Session;
 
-/// <summary>Recordings of level runs replayed through the program. They share the process-wide log.</summary>
-[Collection(nameof(ProgramRunTests))]
+/// <summary>Recordings of level runs replayed through the program.</summary>
 public class RecordingTests : IDisposable
 {
     private const string WinOnMain0 = "0.3,1.5 4.5,4.5 5.5,4";
