@@ -13,6 +13,9 @@ internal static class ReplayCamera
     /// <summary>The share of the half picture the leap may fill, so a border stays clear on every side.</summary>
     public const float Fill = 0.72f;
 
+    /// <summary>How far the fighter's limbs reach from its hips, in metres: the whole body stays in the picture.</summary>
+    public const float BodyReachMetres = 1.1f;
+
     public static (Vector3 position, Quaternion rotation) Frame(LeapTape tape, int width, int height)
     {
         SceneFrame first = tape.frames[Math.Min(tape.launchFrame, tape.frames.Count - 1)];
@@ -53,7 +56,11 @@ internal static class ReplayCamera
 
     private static void ForEachPoint(LeapTape tape, Action<Vector3> visit)
     {
-        foreach (Vector3 p in tape.fighterPath) visit(p);
+        foreach (Vector3 p in tape.fighterPath)
+        {
+            visit(p + new Vector3(BodyReachMetres, BodyReachMetres, 0f));
+            visit(p - new Vector3(BodyReachMetres, BodyReachMetres, 0f));
+        }
         foreach (Vector3 p in tape.stroke) visit(p);
         visit(tape.focus);
     }
