@@ -12,6 +12,8 @@ internal static partial class BenchRegistry
         benches["levels"] = LevelsBench.Run;
         benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;
+        benches["physics-scale"] = PhysicsScaleBench.Run;
         benches["pad"] = PadBench.Run;
+        benches["replay"] = LeapTapeBench.Run;
     }
 }

@@ -12,8 +12,9 @@ internal sealed class EngineScenario
     public int bodyCount;
     public int jointCount;
 
+    /// <param name="enemiesAt">Where the enemy ragdolls stand (the layout's four unless given).</param>
     public EngineScenario(int bulletCount = RagdollLayout.BulletCount,
-        CollisionDetectionMode bulletMode = CollisionDetectionMode.ContinuousDynamic)
+        CollisionDetectionMode bulletMode = CollisionDetectionMode.ContinuousDynamic, IReadOnlyList<Vector3>? enemiesAt = null)
     {
         bullets = new Rigidbody[bulletCount];
         bulletAge = new float[bulletCount];
@@ -22,7 +23,7 @@ internal sealed class EngineScenario
         {
             foreach (var (center, size) in RagdollLayout.Platforms) Platform(center, size);
             BuildFighter();
-            foreach (Vector3 at in RagdollLayout.EnemiesAt) BuildRagdoll("enemy", RagdollLayout.Enemy, at, out _);
+            foreach (Vector3 at in enemiesAt ?? RagdollLayout.EnemiesAt) BuildRagdoll("enemy", RagdollLayout.Enemy, at, out _);
             for (int i = 0; i < bullets.Length; i++)
             {
                 var go = new GameObject("bullet");

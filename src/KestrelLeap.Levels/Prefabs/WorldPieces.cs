@@ -93,6 +93,9 @@ internal static class WorldPieces
         return bar.transform;
     }
 
+    /// <summary>A decoration block this thin and at least this far behind the play is a sun or a moon.</summary>
+    public const float SkyDiscDepth = 0.25f, SkyDiscDistance = 25f;
+
     public static Transform Decoration(DecorationDefinition d, ThemePalette theme)
     {
         var root = Shapes.Empty(d.kind.ToString(), null, d.position).transform;
@@ -113,6 +116,13 @@ internal static class WorldPieces
                 break;
             case DecorationKind.Hill:
                 Shapes.Visual(root, "Hill", PrimitiveType.Sphere, Vector3.Zero, d.size, Tint(d.color, theme.hill));
+                break;
+            case DecorationKind.Block when d.size.Z <= SkyDiscDepth && d.position.Z >= SkyDiscDistance:
+                // A flat square far off is the level's sun or moon: drawn round and glowing, not as a cube in the sky.
+                MeshRenderer disc = Shapes.Visual(root, "SkyDisc", PrimitiveType.Cylinder, Vector3.Zero,
+                    new Vector3(MathF.Max(d.size.X, d.size.Y), d.size.Z, MathF.Max(d.size.X, d.size.Y)), d.color ?? theme.block);
+                disc.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+                disc.material = SurfaceMaterial.Glow;
                 break;
             default:
                 Shapes.Visual(root, "Block", PrimitiveType.Cube, Vector3.Zero, d.size, Tint(d.color, theme.block)).material = theme.blockMaterial;
