@@ -32,7 +32,7 @@ internal static class LayerLevelsBench
                           "around Jitter2's (kinematic moves, swept bullets, poses); back = poses into transforms; " +
                           "contacts = collision and trigger callbacks (game code included)");
         Console.WriteLine($"{"level",-7} {"run",-4} {"result",-7} {"steps",6} {"engine",8} {"Jitter2",8} {"eng/raw",7} " +
-                          $"{"sync",6} {"around",6} {"back",6} {"contacts",8}");
+                          $"{"sync",6} {"around",6} {"back",6} {"contacts",8} {"moved/step",10} {"statics",7} {"joints",6}");
         var won = new PhysicsStepTiming();
         var lost = new PhysicsStepTiming();
         var ratios = new List<double>();
@@ -60,7 +60,8 @@ internal static class LayerLevelsBench
         PhysicsStepTiming t = run.layer;
         Console.WriteLine($"{run.scene,-7} {(run.winning ? "win" : "lose"),-4} {run.outcome.ToString().ToLowerInvariant(),-7} {t.steps,6} " +
                           $"{PerStep(t.totalTicks, t),8:F1} {PerStep(t.libraryTicks, t),8:F1} {t.engineOverRaw,7:F3} " +
-                          $"{Share(t.syncTicks, t),6} {Share(t.aroundTicks, t),6} {Share(t.writeBackTicks, t),6} {Share(t.contactTicks, t),8}");
+                          $"{Share(t.syncTicks, t),6} {Share(t.aroundTicks, t),6} {Share(t.writeBackTicks, t),6} {Share(t.contactTicks, t),8} " +
+                          $"{PerStepCount(t.bodiesMoved, t),10:F2} {PerStepCount(t.staticsMoved, t),7:F2} {PerStepCount(t.jointsRebuilt, t),6:F2}");
     }
 
     private static void Add(PhysicsStepTiming into, PhysicsStepTiming from)
@@ -72,10 +73,15 @@ internal static class LayerLevelsBench
         into.aroundTicks += from.aroundTicks;
         into.writeBackTicks += from.writeBackTicks;
         into.contactTicks += from.contactTicks;
+        into.bodiesMoved += from.bodiesMoved;
+        into.staticsMoved += from.staticsMoved;
+        into.jointsRebuilt += from.jointsRebuilt;
     }
 
     private static double PerStep(long ticks, PhysicsStepTiming t) =>
         t.steps == 0 ? 0 : Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / t.steps;
+
+    private static double PerStepCount(long count, PhysicsStepTiming t) => t.steps == 0 ? 0 : (double)count / t.steps;
 
     private static string Share(long ticks, PhysicsStepTiming t) =>
         t.libraryTicks == 0 ? "-" : $"{100.0 * ticks / t.libraryTicks:F1}%";

@@ -28,12 +28,16 @@ public sealed class PhysicsStepTiming
     /// <summary>Collision and trigger callbacks sent to the behaviours (game code included).</summary>
     public long contactTicks;
 
+    /// <summary>What the sync part had to do: bodies and static colliders moved by scripts, joints rebuilt.</summary>
+    public long bodiesMoved, staticsMoved, jointsRebuilt;
+
     /// <summary>Whole engine step ÷ Jitter2's step.</summary>
     public double engineOverRaw => libraryTicks > 0 ? (double)totalTicks / libraryTicks : 0;
 
     public void Reset()
     {
         steps = 0;
+        bodiesMoved = staticsMoved = jointsRebuilt = 0;
         totalTicks = syncTicks = libraryTicks = aroundTicks = writeBackTicks = contactTicks = 0;
     }
 }

@@ -99,6 +99,9 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     /// <summary>The same step as <see cref="Step"/>, with a timestamp between its parts.</summary>
     private void TimedStep(float fixedDeltaTime, PhysicsStepTiming into)
     {
+        into.bodiesMoved += movedBodies.Count;
+        into.staticsMoved += movedStatics.Count;
+        into.jointsRebuilt += dirtyJoints.Count;
         long start = Stopwatch.GetTimestamp();
         SyncBeforeStep();
         long synced = Stopwatch.GetTimestamp();
