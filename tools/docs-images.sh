@@ -25,8 +25,8 @@ shot() { # scene size frames out [strokes...]
 }
 export -f shot
 
-strokes() { # scene -> its winning strokes, one a line
-  jq -r '.solution.win[]' "src/KestrelLeap.Levels/levels/$1.json"
+strokes() { # scene -> its winning strokes, one a line (the level files allow // comment lines)
+  sed 's|^[[:space:]]*//.*$||' "src/KestrelLeap.Levels/levels/$1.json" | jq -r '.solution.win[]'
 }
 
 levels=()
