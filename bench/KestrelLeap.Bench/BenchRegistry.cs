@@ -14,5 +14,6 @@ internal static partial class BenchRegistry
         benches["bullets"] = BulletCostBench.Run;
         benches["physics-scale"] = PhysicsScaleBench.Run;
         benches["pad"] = PadBench.Run;
+        benches["replay"] = LeapTapeBench.Run;
     }
 }

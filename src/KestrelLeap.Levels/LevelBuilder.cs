@@ -143,6 +143,7 @@ public static class LevelBuilder
         framer.focusReach = FocusReach(level);
         framer.hintApex = HintArc.For(level.fighter.position, level.focus, level.fighter.facing).apex;
         framer.PlaceNow();
+        Shapes.Empty("LeapGhost", null, Vector3.Zero).AddComponent<LeapGhost>();
         return new Built { fighter = fighter, camera = camera, line = line, targets = targets, enemies = enemies };
     }
 

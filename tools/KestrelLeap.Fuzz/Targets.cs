@@ -56,15 +56,7 @@ internal static class Targets
             _ = SaveFile.StoredLevel(Path.Combine(folder, "kestrelleap.dat"));
             return Verdict.Read;
         });
-        return new Target("save", [seed], bytes =>
-        {
-            string folder = FreshFolder(scratch, "save");
-            string path = Path.Combine(folder, "kestrelleap.dat");
-            File.WriteAllBytes(path, bytes);
-            _ = SaveFile.Read(path);
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return Verdict.Read;
-            return KeptAside(folder, "kestrelleap.dat", bytes) ? Verdict.Refused : throw new Broken("the save text was changed and not kept aside byte for byte");
-        }, file);
+        return KeptOrAside(scratch, "save", seed, path => _ = SaveFile.Read(path), file);
     }
 
     /// <summary>The settings reader: like the save, it never throws and keeps a text it does not take byte for byte.</summary>
@@ -76,16 +68,23 @@ internal static class Targets
             _ = SettingsFile.Read(SettingsFile.PathIn(folder));
             return Verdict.Read;
         });
-        return new Target("settings", [seed], bytes =>
-        {
-            string folder = FreshFolder(scratch, "settings");
-            string path = SettingsFile.PathIn(folder);
-            File.WriteAllBytes(path, bytes);
-            _ = SettingsFile.Read(path);
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return Verdict.Read;
-            return KeptAside(folder, SettingsFile.FileName, bytes) ? Verdict.Refused : throw new Broken("the settings text was changed and not kept aside byte for byte");
-        }, file);
+        return KeptOrAside(scratch, "settings", seed, path => _ = SettingsFile.Read(path), file);
     }
+
+    /// <summary>
+    /// A reader that never throws and leaves its file as it was, or keeps the original aside byte for byte: a text
+    /// left as it stands was read, one kept aside was refused, and one changed without a copy kept is a lost file.
+    /// </summary>
+    private static Target KeptOrAside(string scratch, string reader, byte[] seed, Action<string> read, FileReader file) =>
+        new(reader, [seed], bytes =>
+        {
+            string folder = FreshFolder(scratch, reader);
+            string path = Path.Combine(folder, file.fileName);
+            File.WriteAllBytes(path, bytes);
+            read(path);
+            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return Verdict.Read;
+            return KeptAside(folder, file.fileName, bytes) ? Verdict.Refused : throw new Broken($"the {reader} text was changed and not kept aside byte for byte");
+        }, file);
 
     private static bool KeptAside(string folder, string fileName, byte[] bytes)
     {

@@ -69,29 +69,35 @@ public sealed class UiFocus
 
     /// <summary>
     /// The index of the point nearest to <paramref name="from"/> that lies in <paramref name="direction"/> (within 45°
-    /// either side), a point off to the side costing twice its sideways distance; −1 when none lies that way.
+    /// either side), a point off to the side costing twice its sideways distance; when none lies within 45°, the
+    /// nearest anywhere on that side (a lone row of buttons far to one side is still reached); −1 when none lies that way.
     /// </summary>
     public static int Nearest(IReadOnlyList<Vector2> points, int from, Vector2 direction)
     {
         if (from < 0 || from >= points.Count || direction == Vector2.Zero) return -1;
         Vector2 along = Vector2.Normalize(direction);
         Vector2 across = new(-along.Y, along.X);
-        int best = -1;
-        float bestCost = float.PositiveInfinity;
+        int best = -1, wideBest = -1;
+        float bestCost = float.PositiveInfinity, wideCost = float.PositiveInfinity;
         for (int i = 0; i < points.Count; i++)
         {
             if (i == from) continue;
             Vector2 d = points[i] - points[from];
             float forward = Vector2.Dot(d, along), side = MathF.Abs(Vector2.Dot(d, across));
-            if (forward <= 0.5f || side > forward) continue;
+            if (forward <= 0.5f) continue;
             float cost = forward + 2f * side;
-            if (cost < bestCost)
+            if (side <= forward && cost < bestCost)
             {
                 bestCost = cost;
                 best = i;
             }
+            if (cost < wideCost)
+            {
+                wideCost = cost;
+                wideBest = i;
+            }
         }
-        return best;
+        return best >= 0 ? best : wideBest;
     }
 
     /// <summary>A tap on the centre reaches the element: the topmost thing there is the element or inside it (or,

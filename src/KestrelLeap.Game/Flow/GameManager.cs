@@ -91,6 +91,7 @@ public sealed partial class GameManager : Behaviour
         ProgressBook.Current.Watch();
         UI.Init();
         UI.SetLevel(practiceLevel is { } practised ? practised + 1 : (long)PlayerData.level + 1);
+        UI.ShowPractice(practiceLevel is not null);
         UI.RefreshCoins(PlayerData.coins);
         UI.ShowArc(PlayerData.tutorial);
         SlowMotion.Init();

@@ -5,7 +5,7 @@ namespace KestrelLeap.Game;
 /// <summary>
 /// The apex a keyboard or pad player aims, kept as an offset from where the stroke starts (the fighter's hips) and
 /// moved by the arrow keys or a stick. A launch draws an ordinary stroke through it (<see cref="StrokeThrough"/>):
-/// straight up to the apex, then a short tail onward and down, so the apex is the stroke's highest point and every
+/// an arc up to the apex, then a short tail onward and down, so the apex is the stroke's highest point and every
 /// launch rule judges it as it judges a drawn one (an apex behind the fighter or too close is refused the same way).
 /// </summary>
 public sealed class AimMarker
@@ -62,10 +62,27 @@ public sealed class AimMarker
         offset = length > ReachMetres ? apexOffset * (ReachMetres / length) : apexOffset;
     }
 
-    /// <summary>The stroke a launch draws from <paramref name="start"/> (world metres on the drawing surface).</summary>
+    /// <summary>Points on the way up to the apex, the apex itself included.</summary>
+    public const int RisePoints = 8;
+
+    /// <summary>
+    /// The stroke a launch draws from <paramref name="start"/> (world metres on the drawing surface): an arc that rises
+    /// to the apex and levels off there (a parabola with its top at the apex, as a finger draws an arc), then a short
+    /// tail onward and down. Aimed below the start, the arc only falls, and the start stays the highest point.
+    /// </summary>
     public Vector2[] StrokeThrough(Vector2 start)
     {
         Vector2 apex = start + offset;
-        return [start, apex, apex + new Vector2(Tail.X * facing, -Tail.Y)];
+        var points = new Vector2[RisePoints + 3];
+        points[0] = start;
+        for (int i = 1; i < RisePoints; i++)
+        {
+            float t = i / (float)RisePoints;
+            points[i] = new Vector2(start.X + offset.X * t, start.Y + offset.Y * t * (2f - t));
+        }
+        points[RisePoints] = apex;
+        points[RisePoints + 1] = apex + new Vector2(Tail.X * facing * 0.5f, -Tail.Y * 0.25f);
+        points[RisePoints + 2] = apex + new Vector2(Tail.X * facing, -Tail.Y);
+        return points;
     }
 }

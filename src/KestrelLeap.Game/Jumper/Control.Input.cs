@@ -122,8 +122,7 @@ public sealed partial class Control : Behaviour
     private void Sample()
     {
         Track();
-        Vector3 mouse = Input.mousePosition;
-        currentPosition = WorldPosition(new Vector2(mouse.X, mouse.Y));
+        currentPosition = WorldPosition(PointerScreen);
         if (!readyToDraw) return;
         if (hand is not null) hand.position = currentPosition;
         // Consecutive frames are compared, not the last kept point: a very slow finger adds nothing.

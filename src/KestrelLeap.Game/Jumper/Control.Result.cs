@@ -85,7 +85,30 @@ public sealed partial class Control
         if (camera is null) return;
         Vector3 screen = camera.WorldToScreenPoint(head.position + Vector3.UnitY * LabelHeightMetres);
         var onScreen = new Vector3(screen.X, screen.Y, 0f);
-        if (resultTxt is not null) resultTxt.transform.position = onScreen;
+        if (resultTxt is not null)
+        {
+            resultTxt.transform.position = onScreen;
+            // A landing framed close under the window's edge would push the grade off it: the pair moves in.
+            onScreen += IntoScreen(resultTxt.GetComponent<RectTransform>());
+            resultTxt.transform.position = onScreen;
+        }
         if (resultImg is not null) resultImg.transform.position = onScreen;
+    }
+
+    /// <summary>The shift that brings <paramref name="rect"/> inside the screen, a small margin from its edges.</summary>
+    private static Vector3 IntoScreen(RectTransform? rect)
+    {
+        if (rect is null) return Vector3.Zero;
+        EngineContext engine = EngineContext.Current;
+        float width = engine.screenWidth, height = engine.screenHeight, margin = 0.01f * MathF.Min(width, height);
+        Rect r = rect.GetScreenRect();
+        return new Vector3(Inward(r.xMin, r.xMax, width, margin), Inward(r.yMin, r.yMax, height, margin), 0f);
+    }
+
+    private static float Inward(float low, float high, float size, float margin)
+    {
+        if (high - low > size - 2f * margin) return size * 0.5f - (low + high) * 0.5f;
+        if (high > size - margin) return size - margin - high;
+        return low < margin ? margin - low : 0f;
     }
 }

@@ -21,6 +21,9 @@ public sealed record GameSettings
     /// <summary>The window's own cards, hints and markers at this size, in percent (100 to 200).</summary>
     public int interfaceScale { get; init; } = LeastInterfaceScale;
 
+    /// <summary>The faint stroke and flight of the last try at a level, shown while drawing the next.</summary>
+    public bool ghosts { get; init; } = true;
+
     /// <summary>Whether the camera may shake: asked for, and motion not reduced.</summary>
     public bool shakes => cameraShake && !reducedMotion;
 

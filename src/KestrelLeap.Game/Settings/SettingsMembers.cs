@@ -16,6 +16,7 @@ internal static class SettingsMembers
         Flag("cameraShake", s => s.cameraShake, (s, v) => s with { cameraShake = v }),
         Flag("fullscreen", s => s.fullscreen, (s, v) => s with { fullscreen = v }),
         Flag("reducedMotion", s => s.reducedMotion, (s, v) => s with { reducedMotion = v }),
+        Flag("ghosts", s => s.ghosts, (s, v) => s with { ghosts = v }),
         Whole("interfaceScale", GameSettings.LeastInterfaceScale, GameSettings.MostInterfaceScale, s => s.interfaceScale, (s, v) => s with { interfaceScale = v }),
         new("window", s => s.window is { } w ? new JsonObject { ["x"] = w.x, ["y"] = w.y, ["width"] = w.width, ["height"] = w.height } : null,
             (s, value) => Window(value) is { } bounds ? s with { window = bounds } : null),

@@ -50,6 +50,8 @@ public sealed class SettingsStore
 
     public void SetReducedMotion(bool on) => Change(stored with { reducedMotion = on }, overrides);
 
+    public void SetGhosts(bool on) => Change(stored with { ghosts = on }, overrides);
+
     /// <summary>The next interface size up (<paramref name="steps"/> &gt; 0) or down, from 100 % to 200 % in quarters,
     /// wrapping round at either end.</summary>
     public void StepInterfaceScale(int steps)

@@ -4,8 +4,8 @@ namespace KestrelLeap.Game;
 
 /// <summary>
 /// The progress map, opened from the menu: a tile for each level of the cycle with its best grade, its tries and
-/// the current level marked. A passed level's tile plays it again as practice; the current one goes back to the
-/// menu to play it; a level not reached yet cannot be chosen. The tiles are built the first time the map opens
+/// the current level marked. A passed level's tile plays it again as practice; the current one starts it; a level
+/// not reached yet cannot be chosen. The tiles are built the first time the map opens
 /// (by <see cref="buildTiles"/>, which the canvas sets), so a level that never shows the map does not carry them.
 /// </summary>
 public sealed class ProgressMapPanel : BaseScreen
@@ -108,13 +108,17 @@ public sealed class ProgressMapPanel : BaseScreen
         }
     }
 
-    /// <summary>A tile was chosen: the current level is played in the cycle (back to the menu, or out of a practice
-    /// to its scene), a passed one is practised.</summary>
+    /// <summary>A tile was chosen: the current level is played in the cycle (at once, or out of a practice to its
+    /// scene), a passed one is practised.</summary>
     public void Choose(int cycleLevel)
     {
         if (cycleLevel != CurrentCycleLevel(GameManager.PlayerData.level)) GameManager.Practise(cycleLevel);
         else if (GameManager.practiceLevel is not null) GameManager.ReturnToCycle();
-        else GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);
+        else
+        {
+            GameManager.UI.SwitchScreen(UIManager.Screen.GAME_PLAY_PANEL);
+            GameManager.StartGame();
+        }
     }
 
     public void Back() => GameManager.UI.SwitchScreen(UIManager.Screen.MENU_PANEL);

@@ -26,6 +26,9 @@ public sealed partial class UIManager
     public ProgressUI? progressUI;
     public RectTransform? arc;
 
+    /// <summary>The tag that says a level is played as practice (nothing it does is kept); none in scenes without it.</summary>
+    public GameObject? practiceTag;
+
     public const float TapTapPulseScale = 2f;
     public const float TapTapRestScale = 1.3423f;
 
@@ -33,6 +36,9 @@ public sealed partial class UIManager
 
     public void RefreshCoins(float coins) =>
         Require(coinsTxt).text = string.Format(CultureInfo.InvariantCulture, "{0}", coins.ToString("0000", CultureInfo.InvariantCulture));
+
+    /// <summary>Shows the practice tag while a level is practised.</summary>
+    public void ShowPractice(bool practising) => practiceTag?.SetActive(practising);
 
     /// <summary>Shows or hides the level label.</summary>
     public void EnableProgress(bool enable) => Require(levelTxt).gameObject.SetActive(enable);

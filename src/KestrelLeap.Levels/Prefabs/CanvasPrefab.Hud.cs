@@ -13,6 +13,9 @@ public static partial class CanvasPrefab
         ui.levelTxt = Lying(Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -200f), new Vector2(600f, 110f)), 96f),
             UiPlace.At(Anchor.Top, new Vector2(0f, -70f), new Vector2(600f, 110f)));
         BuildCoinCounter(bar, ui);
+        Image tag = Decoration(bar, "PracticeTag", UiPlace.At(Anchor.TopLeft, new Vector2(330f, -80f), new Vector2(280f, 76f)), Palette.Lilac, Pill);
+        UiBuilder.Label(tag.transform, "Label", "PRACTICE", UiPlace.Fill, 44f, Palette.Ink).bold = true;
+        ui.practiceTag = Pinned(tag).gameObject;
     }
 
     /// <summary>The hints and labels of play, which the game shows and hides one by one, under the panels.</summary>

@@ -80,12 +80,13 @@ public static partial class CanvasPrefab
     private static void LeapButtons(Transform card, Button main)
     {
         main.gameObject.AddComponent<Focusable>().preferred = true;
-        Button replay = UiBuilder.Button(card, "ReplayButton", "REPLAY", UiPlace.At(Anchor.Bottom, new Vector2(-190f, -195f), LeapButtonSize),
-            Palette.Plate, Pill, LeapButtonFontSize);
+        // Lying, the card fills the height: the two stand either side of it, level with its own button.
+        Button replay = Lying(UiBuilder.Button(card, "ReplayButton", "REPLAY", UiPlace.At(Anchor.Bottom, new Vector2(-190f, -195f), LeapButtonSize),
+            Palette.Plate, Pill, LeapButtonFontSize), UiPlace.At(Anchor.BottomLeft, new Vector2(-230f, CardStyle.ButtonFromBottom), LeapButtonSize));
         StyleButtonLabel(replay);
         replay.onClick.AddListener(static () => LeapRequests.Current.AskReplay());
-        Button clip = UiBuilder.Button(card, "ClipButton", "SAVE CLIP", UiPlace.At(Anchor.Bottom, new Vector2(190f, -195f), LeapButtonSize),
-            Palette.Plate, Pill, LeapButtonFontSize);
+        Button clip = Lying(UiBuilder.Button(card, "ClipButton", "SAVE CLIP", UiPlace.At(Anchor.Bottom, new Vector2(190f, -195f), LeapButtonSize),
+            Palette.Plate, Pill, LeapButtonFontSize), UiPlace.At(Anchor.BottomRight, new Vector2(230f, CardStyle.ButtonFromBottom), LeapButtonSize));
         StyleButtonLabel(clip);
         clip.onClick.AddListener(static () => LeapRequests.Current.AskClip());
     }

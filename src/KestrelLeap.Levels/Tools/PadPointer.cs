@@ -90,6 +90,7 @@ public sealed class PadPointer : IInputSource
             {
                 foreach (Vector2 p in StrokeInput.Resample(aim.StrokeThrough(aimStart), StepMetres)) playing.Enqueue(p);
                 launches++;
+                aiming = false; // the marker goes while the stroke is drawn
                 Vector2 first = StrokeInput.ToScreen(playing.Dequeue());
                 HoldAt(ref pointer, first);
                 pointer.pressed = true;

@@ -5,13 +5,13 @@ using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
-/// <summary>The look the window's own screens share (pause, settings): the shade over the game, the card, the ink, centred labels.</summary>
+/// <summary>
+/// What the window's own drawings over the game share (the level fault banner, the pad hints, the replay screen):
+/// the unit, the ink and centred labels. The pause and settings cards take their look from the result cards.
+/// </summary>
 internal static class OverlayStyle
 {
-    public static readonly Raylib_cs.Color Shade = new(20, 24, 36, 150);
-    public static readonly Raylib_cs.Color Panel = new(250, 248, 244, 245);
     public static readonly Raylib_cs.Color Ink = new(52, 58, 78, 255);
-    public static readonly Raylib_cs.Color Calm = new(160, 190, 235, 255);
 
     /// <summary>The scale of a screen designed at 540 × 960 in a window of this size.</summary>
     public static float Unit(int width, int height) => MathF.Min(width / 540f, height / 960f);

@@ -89,16 +89,49 @@ internal static class PadOverlay
         DrawRectangleRoundedLinesEx(box, roundness, 12, (tight ? 4f : 7f) * unit, FocusRing);
     }
 
+    /// <summary>Half the width of a landscape window's bottom column (TAP TO PLAY, "DRAW YOUR JUMP"), as a share of the
+    /// window's height: the HUD's type follows the shorter side, so the column does too.</summary>
+    public const float LandscapeColumnHalf = 0.25f;
+
+    /// <summary>
+    /// Where the strip of key hints goes, and the unit and type size it is drawn at. <paramref name="measure"/> gives
+    /// the width of the strip's contents at a unit and a type size. A portrait window has room under its call to
+    /// play, so the strip is centred along the bottom; a landscape window keeps its call to play on the bottom edge,
+    /// so the strip goes in the bottom-right corner beside it. Where the room is narrow the strip is drawn smaller,
+    /// its type down to 12 px.
+    /// </summary>
+    public static (Rectangle strip, float unit, float size) HintStrip(Func<float, float, float> measure, int width, int height, float unit)
+    {
+        bool lying = width > height;
+        float room = lying ? width * 0.5f - LandscapeColumnHalf * height - 12f * unit : width - 16f * unit;
+        float floor = 14f;
+        for (int tries = 0; ; tries++)
+        {
+            float size = MathF.Max(floor, 19f * unit), capPad = 6f * unit;
+            float stripWidth = measure(unit, size) + 32f * unit, stripHeight = size + 2f * capPad + 4f * unit;
+            if (stripWidth <= room || tries == 4)
+            {
+                float x = lying ? width - stripWidth - 8f * unit : (width - stripWidth) / 2f;
+                return (new Rectangle(x, height - stripHeight - 4f * unit, stripWidth, stripHeight), unit, size);
+            }
+            unit *= room / stripWidth;
+            floor = 12f;
+        }
+    }
+
     private static void DrawHints(FontSet fonts, (string cap, string action)[] hints, int width, int height, float unit)
     {
-        float size = MathF.Max(14f, 19f * unit), gap = 11f * unit, capPad = 6f * unit;
+        float ContentWidth(float u, float type)
+        {
+            float gap = 11f * u, pad = 6f * u, total = 0f;
+            Font f = fonts.For(type);
+            foreach ((string cap, string action) in hints)
+                total += MeasureTextEx(f, cap, type, 0f).X + 2f * pad + gap * 0.6f + MeasureTextEx(f, action, type, 0f).X + gap * 2f;
+            return total - gap * 2f;
+        }
+        (Rectangle strip, unit, float size) = HintStrip(ContentWidth, width, height, unit);
+        float gap = 11f * unit, capPad = 6f * unit;
         Font font = fonts.For(size);
-        float total = 0f;
-        foreach ((string cap, string action) in hints)
-            total += MeasureTextEx(font, cap, size, 0f).X + 2f * capPad + gap * 0.6f + MeasureTextEx(font, action, size, 0f).X + gap * 2f;
-        total -= gap * 2f;
-        float stripHeight = size + 2f * capPad + 4f * unit;
-        var strip = new Rectangle((width - total) / 2f - 16f * unit, height - stripHeight - 4f * unit, total + 32f * unit, stripHeight);
         DrawRectangleRounded(strip, 0.5f, 8, StripBack);
         float x = strip.X + 16f * unit, mid = strip.Y + strip.Height / 2f;
         foreach ((string cap, string action) in hints)

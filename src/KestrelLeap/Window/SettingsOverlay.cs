@@ -16,9 +16,9 @@ namespace KestrelLeap.Window;
 internal sealed class SettingsOverlay
 {
     /// <summary>The rows' and the Back button's centres below the card's top, in canvas units.</summary>
-    public const float FirstRowFromTop = 240f, RowStep = 88f, BackFromTop = 790f;
+    public const float FirstRowFromTop = 222f, RowStep = 78f, BackFromTop = 790f;
 
-    private const int Rows = 6;
+    private const int Rows = 7;
 
     /// <summary>How far in from the card's sides the rows reach, in canvas units.</summary>
     private const float RowInset = 70f;
@@ -104,6 +104,11 @@ internal sealed class SettingsOverlay
         else if (Chosen(5, keys.Pressed(PadButtons.Left)))
         {
             store.StepInterfaceScale(-1);
+            click();
+        }
+        if (Toggle(card, "Ghost of last try", s.ghosts, RowFromTop(6)) && released || Chosen(6, change))
+        {
+            store.SetGhosts(!s.ghosts);
             click();
         }
         bool overBack = card.Button(BackFromTop, "BACK", Palette.Sky, BackSize, 60f);

@@ -23,4 +23,14 @@ public class UiFocusTests
     [MemberData(nameof(Steps))]
     public void Nearest_TakesTheClosestElementThatWay(string step, int from, float x, float y, int expected) =>
         Assert.True(expected == UiFocus.Nearest(Layout, from, new Vector2(x, y)), step);
+
+    [Fact]
+    public void Nearest_ReachesElementsFarToOneSide_WhenNothingLiesWithin45Degrees()
+    {
+        // A wide map: BACK low in the middle, the only choosable tiles far up on the left.
+        Vector2[] wide = [new(960, 100), new(100, 500), new(260, 500)];
+        Assert.Equal(2, UiFocus.Nearest(wide, 0, Vector2.UnitY));
+        Assert.Equal(-1, UiFocus.Nearest(wide, 0, -Vector2.UnitY));
+        Assert.Equal(0, UiFocus.Nearest(wide, 2, -Vector2.UnitY));
+    }
 }

@@ -58,7 +58,7 @@ public class AimMarkerTests
         Assert.Equal(new Vector2(5f, 2f), marker.offset);
         marker.Face(-1);
         Assert.Equal(new Vector2(-5f, 2f), marker.offset);
-        Assert.Equal(-AimMarker.Tail.X, marker.StrokeThrough(Vector2.Zero)[2].X - marker.offset.X, 5);
+        Assert.Equal(-AimMarker.Tail.X, marker.StrokeThrough(Vector2.Zero)[^1].X - marker.offset.X, 5);
         marker.Reset(-1);
         Assert.Equal(AimMarker.DefaultOffset with { X = -AimMarker.DefaultOffset.X }, marker.offset);
     }

@@ -36,6 +36,7 @@ public class ProgressMapTests
         Assert.True(s.host.RunUntil(() => SceneManager.GetActiveScene().name == "Main1", 5f));
         Assert.Equal(1, GameManager.practiceLevel);
         Assert.Equal("关卡 2", s.game.ui.levelTxt!.text);
+        Assert.True(s.game.ui.practiceTag!.activeSelf);
         Assert.Equal(3, GameManager.PlayerData.level);
         Assert.Equal(save, File.ReadAllBytes(s.game.savePath));
 
@@ -46,5 +47,13 @@ public class ProgressMapTests
         Assert.True(s.host.RunUntil(() => SceneManager.GetActiveScene().name == "Main3", 5f));
         Assert.Null(GameManager.practiceLevel);
         Assert.Equal("关卡 4", s.game.ui.levelTxt!.text);
+        Assert.False(s.game.ui.practiceTag!.activeSelf);
+
+        // Back in the cycle, the current level's tile starts the level itself.
+        Assert.True(s.host.RunUntil(() => s.game.shownScreen == UIManager.Screen.MENU_PANEL, 5f));
+        s.game.TapButton("MapButton");
+        s.game.TapButton("Tile3");
+        Assert.Equal(UIManager.Screen.GAME_PLAY_PANEL, s.game.shownScreen);
+        Assert.Equal(GameManager.Status.STARTED, GameManager.status);
     }
 }
