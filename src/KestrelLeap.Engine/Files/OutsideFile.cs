@@ -85,7 +85,7 @@ public static class OutsideFile
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return error is UnauthorizedAccessException ? "it may not be read (permission denied)" : FileFaults.Describe(error);
+            return FileFaults.Describe(error);
         }
     }
 
