@@ -43,12 +43,12 @@ public static class ProgressFile
         int dropped = 0;
         foreach ((string scene, JsonNode? node) in levels)
         {
-            if (!LevelScenes.IsLevel(scene) || !TryEntry(node, out LevelRecord record))
+            if (LevelScenes.IndexOf(scene) is not { } index || !TryEntry(node, out LevelRecord record))
             {
                 dropped++;
                 continue;
             }
-            records[int.Parse(scene.AsSpan(LevelScenes.Prefix.Length), provider: System.Globalization.CultureInfo.InvariantCulture)] = record;
+            records[index] = record;
         }
         if (dropped > 0)
         {
