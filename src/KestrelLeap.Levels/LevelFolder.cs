@@ -57,10 +57,5 @@ public static class LevelFolder
     private static LevelFile Shipped(string sceneName) => new(sceneName, sceneName + ".json", LevelLibrary.Text(sceneName) ?? "");
 
     /// <summary>The file's text as UTF-8, a byte-order mark left out (a byte that is not UTF-8 reads as U+FFFD).</summary>
-    private static string Text(byte[] bytes)
-    {
-        ReadOnlySpan<byte> text = bytes;
-        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
-        return utf8.GetString(text);
-    }
+    private static string Text(byte[] bytes) => utf8.GetString(OutsideFile.WithoutByteOrderMark(bytes));
 }

@@ -69,13 +69,13 @@ public static class Program
     }
 
     /// <summary>Runs the game as the options say; the report goes to <paramref name="stdout"/> when its path is "-".</summary>
-    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Task? warmup = null) =>
+    public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Warmup.Running? warmup = null) =>
         Execute(options, stdout, stderr, engine => GameScenes.Register(engine, options.levelsDir), warmup);
 
-    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter, Task)"/> with the scenes another caller registers.</summary>
+    /// <summary>As <see cref="Execute(RunOptions, TextWriter, TextWriter, Warmup.Running)"/> with the scenes another caller registers.</summary>
     /// <remarks>A running <paramref name="warmup"/> is waited for before the run builds its first scene.</remarks>
     public static int Execute(RunOptions options, TextWriter stdout, TextWriter stderr, Action<EngineContext> registerScenes,
-        Task? warmup = null)
+        Warmup.Running? warmup = null)
     {
         // Before anything is read or written: no output may overwrite another or a file the run reads.
         if (OutputCollisions.Find(options, Path.GetFullPath(options.dataDir ?? Application.DefaultDataPath())) is { } collision)
@@ -164,7 +164,7 @@ public static class Program
             // Headless, the run waits for the warm-up, so its own frames never compete with it. The window lets it go
             // on beside its start (the display and the renderer take longer than the warm-up): it only adds gaps to
             // the physics' creation counter, and the solver goes by the order of bodies, which stays the same.
-            if (options.headless) warmup?.Wait();
+            if (options.headless) warmup?.WaitUntilDone();
             using var startScope = session.engine.Enter();
             try
             {
@@ -215,6 +215,7 @@ public static class Program
         }
         finally
         {
+            warmup?.Stop(); // a run shorter than the warm-up: it ends with the run and takes its folder with it
             log.lineWritten -= echo;
             log.OpenFile(null);
         }

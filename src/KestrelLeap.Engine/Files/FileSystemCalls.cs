@@ -36,8 +36,7 @@ internal static partial class FileSystemCalls
         int fd = OperatingSystem.IsMacOS() ? MacOpen(Terminated(path), MacReadFlags) : LinuxOpen(Terminated(path), LinuxReadFlags);
         if (fd < 0) throw Fault(Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        int mode;
-        int? errno = OperatingSystem.IsMacOS() ? MacHandleStatus(fd, out mode) : LinuxHandleStatus(fd, out mode);
+        int? errno = HandleStatus(fd, out int mode);
         // A file another program opened with no sharing (the way .NET keeps others out) is not read half-written.
         if (errno is null && KindOfMode(mode) == FileKind.Regular && Flock(fd, LOCK_SH | LOCK_NB) != 0)
             errno = Marshal.GetLastPInvokeError();
@@ -92,20 +91,12 @@ internal static partial class FileSystemCalls
         return null;
     }
 
-    private static int? LinuxHandleStatus(int fd, out int mode)
+    private static int? HandleStatus(int fd, out int mode)
     {
-        byte[] buffer = new byte[StatusBufferBytes];
         mode = 0;
-        if (LinuxStatx(fd, [0], AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return Marshal.GetLastPInvokeError();
-        mode = ModeIn(buffer);
-        return null;
-    }
-
-    private static int? MacHandleStatus(int fd, out int mode)
-    {
         byte[] buffer = new byte[StatusBufferBytes];
-        mode = 0;
-        if (MacFstat(fd, buffer) != 0) return Marshal.GetLastPInvokeError();
+        int done = OperatingSystem.IsMacOS() ? MacFstat(fd, buffer) : LinuxStatx(fd, [0], AT_EMPTY_PATH, STATX_TYPE, buffer);
+        if (done != 0) return Marshal.GetLastPInvokeError();
         mode = ModeIn(buffer);
         return null;
     }

@@ -85,12 +85,16 @@ public static class OutsideFile
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return error is UnauthorizedAccessException ? "it may not be read (permission denied)" : FileFaults.Describe(error);
+            return FileFaults.Describe(error);
         }
     }
 
     /// <summary>The program's own sentence for a fault met while reading a file; never the exception's text.</summary>
     public static string Describe(Exception error) => FileFaults.Describe(error);
+
+    /// <summary>The text's bytes without the UTF-8 byte-order mark an editor may put in front of them.</summary>
+    public static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> utf8) =>
+        utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? utf8[3..] : utf8;
 
     /// <summary>The sentence for a file past its reader's limit.</summary>
     public static string TooLarge(long limitBytes) => $"it is larger than {limitBytes} bytes, the most such a file may hold";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using KestrelLeap.Engine;
 
 namespace KestrelLeap.Game;
 
@@ -150,8 +151,7 @@ internal static class PlayerDataJson
     public static PlayerData Read(ReadOnlySpan<byte> utf8, out SaveTextQuality quality)
     {
         var data = new PlayerData();
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (utf8.StartsWith(bom)) utf8 = utf8[bom.Length..];
+        utf8 = OutsideFile.WithoutByteOrderMark(utf8);
         // The parser checks UTF-8 only lazily, when a key or string is read; a bad byte must not escape as a crash.
         if (!System.Text.Unicode.Utf8.IsValid(utf8))
         {

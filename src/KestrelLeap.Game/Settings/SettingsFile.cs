@@ -73,8 +73,7 @@ public static class SettingsFile
     {
         var read = new GameSettings();
         var faults = new List<string>();
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (utf8.StartsWith(bom)) utf8 = utf8[bom.Length..];
+        utf8 = OutsideFile.WithoutByteOrderMark(utf8);
         // The parser checks UTF-8 only when a string is read: a bad byte must not escape later as a crash.
         if (!System.Text.Unicode.Utf8.IsValid(utf8)) return (read, "is not text (it holds bytes that are not UTF-8)", faults);
         JsonDocument document;

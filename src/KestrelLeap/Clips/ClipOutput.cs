@@ -23,7 +23,12 @@ internal static class ClipOutput
             using var fonts = new FontSet(assets);
             using var renderer = new SceneRenderer(fonts, assets);
             var watch = Stopwatch.StartNew();
-            GifClip clip = ClipRenderer.Render(renderer, tape, plan);
+            GifClip clip;
+            using (var drawing = new ClipDrawing(renderer, tape, plan))
+            {
+                drawing.Draw();
+                clip = drawing.Take();
+            }
             double drawSeconds = watch.Elapsed.TotalSeconds;
             (string? failure, string summary) = Save(clip, plan, path);
             if (failure is null) Log.Info($"{summary}; drawn in {drawSeconds:0.0} s");

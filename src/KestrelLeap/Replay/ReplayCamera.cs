@@ -10,19 +10,21 @@ namespace KestrelLeap.Replay;
 /// </summary>
 internal static class ReplayCamera
 {
-    /// <summary>The share of the half picture the leap may fill, so a border stays clear on every side.</summary>
-    public const float Fill = 0.72f;
+    /// <summary>The share of the picture's width and height the leap may fill: a border stays clear on every side,
+    /// deeper at the top and bottom, where the replay's labels are.</summary>
+    public const float FillAcross = 0.86f, FillUp = 0.72f;
 
-    /// <summary>How far the fighter's limbs reach from its hips, in metres: the whole body stays in the picture.</summary>
-    public const float BodyReachMetres = 1.1f;
+    /// <summary>How far the fighter's limbs reach from its hips across and up, in metres: the whole body stays in the picture.</summary>
+    public const float BodyReachAcross = 0.6f, BodyReachUp = 1.0f;
 
     public static (Vector3 position, Quaternion rotation) Frame(LeapTape tape, int width, int height)
     {
         SceneFrame first = tape.frames[Math.Min(tape.launchFrame, tape.frames.Count - 1)];
         Quaternion rotation = first.hasCamera ? first.cameraRotation : Quaternion.Identity;
         float aspect = height > 0 ? (float)width / height : 1f;
-        float tanY = MathF.Tan(first.fieldOfView * 0.5f * Mathf.Deg2Rad) * Fill;
-        float tanX = tanY * aspect;
+        float tanHalf = MathF.Tan(first.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanY = tanHalf * FillUp;
+        float tanX = tanHalf * aspect * FillAcross;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -58,8 +60,8 @@ internal static class ReplayCamera
     {
         foreach (Vector3 p in tape.fighterPath)
         {
-            visit(p + new Vector3(BodyReachMetres, BodyReachMetres, 0f));
-            visit(p - new Vector3(BodyReachMetres, BodyReachMetres, 0f));
+            visit(p + new Vector3(BodyReachAcross, BodyReachUp, 0f));
+            visit(p - new Vector3(BodyReachAcross, BodyReachUp, 0f));
         }
         foreach (Vector3 p in tape.stroke) visit(p);
         visit(tape.focus);

@@ -18,18 +18,41 @@ public static class Warmup
     private const float MaxSeconds = 12f;
     private const float VolleySeconds = 1.5f;
 
-    /// <summary>Starts the warm-up on a worker thread of its own.</summary>
-    public static Task Start() => Task.Factory.StartNew(Play, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <summary>A warm-up on its worker thread.</summary>
+    public sealed class Running(Task task, CancellationTokenSource stop)
+    {
+        /// <summary>Returns once it has played its level out and removed its folder.</summary>
+        public void WaitUntilDone() => task.Wait();
+
+        /// <summary>Ends it early (a run over before it) and returns once its folder is gone: the worker is a
+        /// background thread, and a process that ended under it would leave the folder behind.</summary>
+        public void Stop()
+        {
+            stop.Cancel();
+            task.Wait();
+        }
+    }
+
+    /// <summary>Starts the warm-up on a worker thread of its own, with its throw-away data folder in the temporary folder.</summary>
+    public static Running Start() => Start(Path.Combine(Path.GetTempPath(), "kestrelleap-warmup-" + Guid.NewGuid().ToString("N")));
+
+    /// <summary>As <see cref="Start()"/>, with the data folder at <paramref name="dataDir"/>, removed when it ends.</summary>
+    public static Running Start(string dataDir)
+    {
+        var stop = new CancellationTokenSource();
+        Task task = Task.Factory.StartNew(() => Play(dataDir, stop.Token), CancellationToken.None, TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        return new Running(task, stop);
+    }
 
     /// <summary>Plays the level's winning strokes, then its careless line, to their decisions and a little past.</summary>
-    public static void Play()
+    private static void Play(string dataDir, CancellationToken stop)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "kestrelleap-warmup-" + Guid.NewGuid().ToString("N"));
         try
         {
             LevelSolution solution = LevelSolutions.For(Level);
-            PlayOnce(dataDir, solution.winPoints);
-            PlayOnce(dataDir, solution.missPoints);
+            PlayOnce(dataDir, solution.winPoints, stop);
+            PlayOnce(dataDir, solution.missPoints, stop);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -39,6 +62,8 @@ public static class Warmup
         {
             try
             {
+                // The level's records are written off the frame: a write still on its way would make the folder again.
+                GameManager.FlushSaves();
                 if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
             }
             catch (IOException)
@@ -47,8 +72,9 @@ public static class Warmup
         }
     }
 
-    private static void PlayOnce(string dataDir, IEnumerable<IReadOnlyList<System.Numerics.Vector2>> strokes)
+    private static void PlayOnce(string dataDir, IEnumerable<IReadOnlyList<System.Numerics.Vector2>> strokes, CancellationToken stop)
     {
+        if (stop.IsCancellationRequested) return;
         var host = new EngineHost(dataDir, FrameSeconds);
         using var scope = host.engine.Enter();
         Services.Current.audio = new SilentAudio();
@@ -58,7 +84,8 @@ public static class Warmup
         host.engine.input.source = input;
         host.Load(Level);
         Control fighter = GameObject.FindObjectOfType<Control>() ?? throw new InvalidOperationException($"{Level} has no fighter");
-        host.RunUntil(() => input.remaining == 0 && fighter.landed && fighter.outcome != LandingOutcome.CONTINUED, MaxSeconds);
-        host.RunSeconds(VolleySeconds);
+        host.RunUntil(() => stop.IsCancellationRequested
+            || (input.remaining == 0 && fighter.landed && fighter.outcome != LandingOutcome.CONTINUED), MaxSeconds);
+        host.RunUntil(() => stop.IsCancellationRequested, VolleySeconds);
     }
 }

@@ -48,7 +48,8 @@ internal sealed class PadReader
         if (keys.Pressed(KeyboardKey.Escape)) pressed |= PadButtons.Back;
         frame.aim = aim;
         frame.pressed = pressed;
-        if (aim != Vector2.Zero || (pressed & ~PadButtons.Back) != 0) frame.device = InputDevice.Keyboard;
+        // Esc counts too: a card opened with it shows its focus at once (a mouse that moves takes over again).
+        if (aim != Vector2.Zero || pressed != PadButtons.None) frame.device = InputDevice.Keyboard;
     }
 
     private void Pads(ref PadFrame frame)

@@ -37,9 +37,9 @@ internal sealed class PauseOverlay
         bool overSettings = card.Button(SettingsFromTop, "SETTINGS", Palette.Sky);
         bool overQuit = card.Button(QuitFromTop, "QUIT", Palette.Coral);
         float unit = card.overlayUnit;
-        focus.Ring(0, card.Box(ResumeFromTop, CardStyle.ButtonSize), unit);
-        focus.Ring(1, card.Box(SettingsFromTop, CardStyle.ButtonSize), unit);
-        focus.Ring(2, card.Box(QuitFromTop, CardStyle.ButtonSize), unit);
+        focus.Ring(0, card.Box(ResumeFromTop, CardStyle.ButtonSize), unit, tight: true);
+        focus.Ring(1, card.Box(SettingsFromTop, CardStyle.ButtonSize), unit, tight: true);
+        focus.Ring(2, card.Box(QuitFromTop, CardStyle.ButtonSize), unit, tight: true);
         // Inside the card, so it never lands on the scene's own labels below it.
         card.Hint("Esc resumes");
         if (keys.Pressed(PadButtons.Confirm)) return focus.index switch { 0 => PauseChoice.Resume, 1 => PauseChoice.Settings, _ => PauseChoice.Quit };

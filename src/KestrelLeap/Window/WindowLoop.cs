@@ -37,6 +37,12 @@ internal sealed class WindowLoop : IDisposable
     private readonly ReplayScreen replayScreen;
     private readonly List<Task> clipSaves = new();
 
+    /// <summary>A clip whose pictures are being drawn, a few a frame, and where it goes.</summary>
+    private (ClipDrawing drawing, ClipPlan plan, string path)? clipInHand;
+
+    /// <summary>Pictures of a clip drawn each frame: the clip is ready in a few seconds and play goes on meanwhile.</summary>
+    private const int ClipPicturesPerFrame = 6;
+
     /// <summary>What a clip saved in the background came to, picked up by the next frame.</summary>
     private ClipNote? clipNote;
 
@@ -109,6 +115,7 @@ internal sealed class WindowLoop : IDisposable
             if (padFrame.device is { } used) device = used;
             bool screenshotKey = keys.Pressed(KeyboardKey.F12);
             ShowClipNote();
+            DrawClipPictures();
             if (replayScreen.isOpen)
             {
                 WatchReplay(dt, screenshotKey);
@@ -142,6 +149,7 @@ internal sealed class WindowLoop : IDisposable
         if (clipAsked)
         {
             if (last is null) toast.Show("No leap to save yet", clock.Elapsed.TotalSeconds);
+            else if (clipInHand is not null) toast.Show("A clip is being saved", clock.Elapsed.TotalSeconds);
             else SaveClip(last);
         }
         if (replayAsked && last is not null) replayScreen.Open(last);
@@ -162,16 +170,24 @@ internal sealed class WindowLoop : IDisposable
         limiter.Wait(session.engine.targetFrameRate, pollEvents);
     }
 
-    /// <summary>Draws the clip's pictures now (a moment's pause) and encodes and writes it in the background.</summary>
+    /// <summary>Starts a clip of the leap: its pictures are drawn over the next frames, then encoded and written in the background.</summary>
     private void SaveClip(LeapTape tape)
     {
-        string path = ClipOutput.NextPath(dataDir);
         ClipPlan plan = ClipPlan.For(tape, GetScreenWidth(), GetScreenHeight());
-        GifClip clip = ClipRenderer.Render(renderer, tape, plan);
+        clipInHand = (new ClipDrawing(renderer, tape, plan), plan, ClipOutput.NextPath(dataDir));
         toast.Show("Saving the clip…", clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>A few more pictures of the clip in hand; once all are drawn, its encoding and writing go to a worker.</summary>
+    private void DrawClipPictures(int count = ClipPicturesPerFrame)
+    {
+        if (clipInHand is not { } job || !job.drawing.Draw(count)) return;
+        clipInHand = null;
+        GifClip clip = job.drawing.Take();
+        job.drawing.Dispose();
         clipSaves.Add(Task.Run(() =>
         {
-            (string? failure, string summary) = ClipOutput.Save(clip, plan, path);
+            (string? failure, string summary) = ClipOutput.Save(clip, job.plan, job.path);
             Interlocked.Exchange(ref clipNote, new ClipNote(failure is null, summary));
         }));
     }
@@ -345,7 +361,8 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
-        Task.WaitAll(clipSaves); // a clip asked for is written before the program ends
+        DrawClipPictures(int.MaxValue); // a clip asked for is written before the program ends
+        Task.WaitAll(clipSaves);
         ShowClipNote();
         mouse.Dispose();
         renderer.Dispose();

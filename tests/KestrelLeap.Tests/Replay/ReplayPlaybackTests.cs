@@ -78,7 +78,7 @@ public class ReplayPlaybackTests
         LeapTape tape = run.RunUntilTaped();
         (Vector3 position, Quaternion rotation) = ReplayCamera.Frame(tape, width, height);
         float fov = tape.frames[tape.launchFrame].fieldOfView;
-        float marginX = width * (1 - ReplayCamera.Fill) / 2 - 1, marginY = height * (1 - ReplayCamera.Fill) / 2 - 1;
+        float marginX = width * (1 - ReplayCamera.FillAcross) / 2 - 1, marginY = height * (1 - ReplayCamera.FillUp) / 2 - 1;
         foreach (Vector3 p in tape.fighterPath.Concat(tape.stroke).Append(tape.focus))
         {
             Vector3 s = Projection.WorldToScreen(p, position, rotation, fov, width, height);
