@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KestrelLeap.Engine;
@@ -14,8 +13,6 @@ public static class ProgressFile
 {
     public const string FileName = "progress.json";
     public const int Version = 1;
-
-    private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -96,7 +93,7 @@ public static class ProgressFile
             };
         }
         var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
-        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        return JsonFileText.Of(root);
     }
 
     public static string GradeName(LevelGrade grade) => grade switch
