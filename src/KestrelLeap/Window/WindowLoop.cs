@@ -253,8 +253,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
     private float CardScale()
     {
-        float canvas = GameObject.FindObjectOfType<Canvas>()?.scaleFactor
-            ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+        float canvas = InterfaceSize.SceneCanvasScale(GetScreenWidth(), GetScreenHeight());
         return canvas * InterfaceSize.CardFactor(store.current.interfaceScale, canvas, GetScreenWidth(), GetScreenHeight());
     }
 
