@@ -161,8 +161,7 @@ internal sealed class WindowLoop : IDisposable
         bool leave = padFrame.Pressed(PadButtons.Back) || padFrame.Pressed(PadButtons.Confirm) || mouse.Sample(GetScreenHeight()).pressed;
         BeginDrawing();
         replayScreen.Draw(renderer, dt, GetScreenWidth(), GetScreenHeight());
-        if (screenshotKey) SaveKeyScreenshot();
-        TakeScreenshots(false);
+        TakeScreenshots(screenshotKey);
         DrawToast();
         EndDrawing();
         if (leave) replayScreen.Close();
