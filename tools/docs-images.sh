@@ -2,11 +2,13 @@
 # Regenerates the pictures of the README and docs/ from the current build, each from a fixed number of frames of a
 # scripted run (the same run gives the same picture): the opening frames of every level at 540x960, 960x540 and
 # 1920x1080 as contact sheets, a flight strip over every theme, and the jumper's draw, flip and win.
-# Usage: tools/docs-images.sh [parallel runs, default 3]. Needs xvfb-run and ImageMagick's montage.
+# Usage: tools/docs-images.sh [parallel runs, default 3] [all|openings|flights, default all].
+# Needs xvfb-run, jq and ImageMagick's montage.
 # The trainer and flow pictures need a pointer on their buttons and are left as they are.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 jobs="${1:-3}"
+part="${2:-all}"
 dotnet build src/KestrelLeap -v q -nologo >/dev/null
 scratch="$(mktemp -d)"
 trap 'rm -rf "$scratch"' EXIT
@@ -25,14 +27,15 @@ shot() { # scene size frames out [strokes...]
 }
 export -f shot
 
-strokes() { # scene -> its winning strokes, one a line
-  jq -r '.solution.win[]' "src/KestrelLeap.Levels/levels/$1.json"
+strokes() { # scene -> its winning strokes, one a line (the level files allow // comment lines)
+  sed 's|^[[:space:]]*//.*$||' "src/KestrelLeap.Levels/levels/$1.json" | jq -r '.solution.win[]'
 }
 
 levels=()
 for i in $(seq 0 43); do levels+=("Main$i"); done
 
 # The opening frames: the pan is over and the fighter is ready at frame 150.
+if [ "$part" != flights ]; then
 for size in 540x960 960x540 1920x1080; do
   for scene in "${levels[@]}"; do echo "$scene $size"; done
 done | xargs -P "$jobs" -n 2 bash -c 'shot "$0" "$1" 150 "$scratch/open-$1-$0.png"'
@@ -46,6 +49,8 @@ sheet 540x960 180x320 11 docs/art/opening-540x960.png
 sheet 960x540 320x180 8 docs/art/opening-960x540.png
 sheet 1920x1080 320x180 8 docs/art/opening-1920x1080.png
 cp docs/art/opening-540x960.png docs/levels.png
+fi
+[ "$part" = openings ] && exit 0
 
 # The flight strip: twelve levels over the six themes, each caught 0.6 s into its first winning flight.
 strip=(Main0 Main3 Main6 Main9 Main12 Main16 Main20 Main24 Main29 Main33 Main38 Main43)

@@ -8,12 +8,16 @@ namespace KestrelLeap.Game;
 /// rig, across, up and back, so the fighter and its next target stay in the play area between the HUD's bands.
 /// The rig still follows its tracker as it always did; this only decides where in the rig the camera stands.
 /// In a flight it never moves in closer, so the fighter is kept as it climbs, spins and falls; standing, it eases
-/// to the closest framing that fits. It holds still during the opening pan and after a lost flight.
+/// to the closest framing that fits. It holds still during the opening pan and once a flight has won or lost, so
+/// the touchdown is watched from where the flight left the camera.
 /// </summary>
 public sealed class CameraFramer : Behaviour
 {
     /// <summary>Around the control body in a flight: the spinning body's reach, with room for a step of lag.</summary>
     public const float FlightReach = 1.35f;
+
+    /// <summary>Room over the control body in a flight for the grade that shows over the head at the touchdown.</summary>
+    public const float GradeRoom = 3.6f;
 
     /// <summary>Seconds for a standing framing to close most of the way to a new one.</summary>
     public const float EaseSeconds = 0.2f;
@@ -65,8 +69,8 @@ public sealed class CameraFramer : Behaviour
     {
         if (mainCamera is null || fighter?.firstEnemy is null) return;
         if (!placed) PlaceNow();
-        // The opening pan shows what lies ahead from where it stands; a lost flight is watched from where it ended.
-        if (!fighter.enabled || (fighter.landed && fighter.outcome == LandingOutcome.LOST)) return;
+        // The opening pan shows what lies ahead from where it stands; the last touchdown is watched from where it came.
+        if (!fighter.enabled || (fighter.landed && fighter.outcome is LandingOutcome.LOST or LandingOutcome.WON)) return;
         bool inFlight = fighter.mode == Control.Mode.JUMP && !fighter.landed;
         if (inFlight)
         {
@@ -99,7 +103,7 @@ public sealed class CameraFramer : Behaviour
             Vector3 ahead = p + f.hipsControlRb.velocity * (2f * Time.fixedDeltaTime);
             var reach = new Vector3(FlightReach, FlightReach, 0f);
             keep[0] = p - reach;
-            keep[1] = p + reach;
+            keep[1] = p + new Vector3(FlightReach, GradeRoom, 0f);
             keep[2] = ahead - reach;
             keep[3] = ahead + reach;
         }

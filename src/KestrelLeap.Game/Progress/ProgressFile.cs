@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KestrelLeap.Engine;
@@ -14,8 +13,6 @@ public static class ProgressFile
 {
     public const string FileName = "progress.json";
     public const int Version = 1;
-
-    private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -43,12 +40,12 @@ public static class ProgressFile
         int dropped = 0;
         foreach ((string scene, JsonNode? node) in levels)
         {
-            if (!LevelScenes.IsLevel(scene) || !TryEntry(node, out LevelRecord record))
+            if (LevelScenes.IndexOf(scene) is not { } index || !TryEntry(node, out LevelRecord record))
             {
                 dropped++;
                 continue;
             }
-            records[int.Parse(scene.AsSpan(LevelScenes.Prefix.Length), provider: System.Globalization.CultureInfo.InvariantCulture)] = record;
+            records[index] = record;
         }
         if (dropped > 0)
         {
@@ -96,7 +93,7 @@ public static class ProgressFile
             };
         }
         var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
-        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        return JsonFileText.Of(root);
     }
 
     public static string GradeName(LevelGrade grade) => grade switch
