@@ -6,13 +6,16 @@ namespace KestrelLeap.Game;
 
 /// <summary>
 /// progress.json in the data folder: what the progress map shows for each level of the cycle, kept apart from the
-/// save. Written atomically; a file that cannot be read is kept aside and the map starts empty; an entry that is
+/// save. Written atomically; read like the save (only a regular file, within a limit); a file that cannot be read is kept aside and the map starts empty; an entry that is
 /// wrong is dropped (the file is kept aside for inspection, and what was read is written back).
 /// </summary>
 public static class ProgressFile
 {
     public const string FileName = "progress.json";
     public const int Version = 1;
+
+    /// <summary>The largest progress file read; a full record of the cycle is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -21,13 +24,26 @@ public static class ProgressFile
     {
         SaveWriter.Flush(path);
         var records = new LevelRecord[LevelScenes.Count];
-        if (!File.Exists(path)) return records;
+        OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
+        if (file.status == OutsideFileStatus.Missing) return records;
+        if (file.status == OutsideFileStatus.Refused)
+        {
+            if (Directory.Exists(path))
+            {
+                Log.Warning($"Progress file '{path}' is a folder, not a file: the map starts empty and cannot be kept");
+                return records;
+            }
+            // Moved aside so that the next ending cannot overwrite a record that was only out of reach for a moment.
+            string? kept = AtomicFile.KeepAside(path, "progress file");
+            Log.Warning($"Progress file '{path}' could not be read: {file.problem}; kept as '{kept}', the map starts empty");
+            return records;
+        }
         JsonObject? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllBytes(path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
+            root = JsonNode.Parse(file.bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             root = null;
         }

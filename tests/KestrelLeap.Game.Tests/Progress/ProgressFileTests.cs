@@ -59,6 +59,25 @@ public class ProgressFileTests : IDisposable
         if (recordsLeft > 0) Assert.Equal(read, ProgressFile.Read(path));
     }
 
+    public static TheoryData<string> SpecialKinds => KestrelLeap.Testing.SpecialFiles.All;
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void ASpecialFileInPlaceOfTheProgress_IsRefusedWithoutWaitingOnIt_AndTheMapStartsEmpty(string kind)
+    {
+        _ = new EngineHost(folder); // the log the reader writes to
+        using var special = new KestrelLeap.Testing.SpecialFiles();
+        special.Make(kind, path);
+        Assert.All(special.WithinSeconds(() => ProgressFile.Read(path)), r => Assert.Equal(default, r));
+        if (kind.Contains("folder", StringComparison.Ordinal)) return; // a folder is neither moved aside nor written over
+        // What was there is kept aside, so the next ending writes a record of its own.
+        Assert.Single(KeptAside());
+        var records = new LevelRecord[LevelScenes.Count];
+        records[2] = new LevelRecord(LevelGrade.Almost, 2, 2);
+        Assert.True(ProgressFile.Write(path, records));
+        Assert.Equal(records, ProgressFile.Read(path));
+    }
+
     public static TheoryData<string, LevelRecord, LevelGrade, LevelRecord> Endings => new()
     {
         { "a first loss", default, LevelGrade.NotWon, new(LevelGrade.NotWon, 1, 0) },
