@@ -13,6 +13,7 @@ internal static partial class BenchRegistry
         benches["audio"] = AudioBench.Run;
         benches["bullets"] = BulletCostBench.Run;
         benches["physics-scale"] = PhysicsScaleBench.Run;
+        benches["physics-levels"] = LayerLevelsBench.Run;
         benches["pad"] = PadBench.Run;
         benches["replay"] = LeapTapeBench.Run;
     }

@@ -40,6 +40,10 @@ public sealed class LevelSession : IDisposable
     public static LevelSession ThroughBoot(int savedLevel, params string[] strokes) =>
         new(BootScene.Name, new PlayerData { level = savedLevel, tutorial = false }, strokes);
 
+    /// <summary>The game opened through the start-up scene, as <see cref="ThroughBoot"/>, on a screen of this size.</summary>
+    public static LevelSession ThroughBootOnScreen(int savedLevel, int width, int height) =>
+        new(BootScene.Name, new PlayerData { level = savedLevel, tutorial = false }, [], screen: (width, height));
+
     public EngineHost host => world.host;
     public GameWorld game => world;
     public StrokeInput input { get; }

@@ -16,7 +16,7 @@ internal static class DifficultyChart
     {
         var chart = new Multiplot();
         chart.AddPlots(2);
-        Panel(chart.GetPlot(0), levels, s => s.sigma50, b => b.sigma50, "σ50: noise at which the known solution wins half its plays", "σ50 (m)");
+        Panel(chart.GetPlot(0), levels, s => s.sigma50, b => b.sigma50, "σ50: the noise at which the known solution first wins fewer than half its plays", "σ50 (m)");
         Panel(chart.GetPlot(1), levels, s => s.randomWins * 100, b => b.randomWins * 100, "Random play: share of full-level plays won", "random wins (%)");
         Plot bottom = chart.GetPlot(1);
         bottom.XLabel("level");

@@ -17,6 +17,7 @@ internal sealed record LabOptions
           --out DIR       also write the table to DIR/levels-lab.md and DIR/levels-lab.json
           --chart FILE    also draw σ50 and the random win share per level, with block means, into a PNG
                           (e.g. --chart docs/difficulty.png)
+          --from JSON     with --chart: draw the chart from a run's levels-lab.json instead of playing
           --tune          instead of the table: shift each known stroke on a small grid and print the most forgiving
                           solution found for each level (plays per candidate: --noisy)
           --sheet FILE    instead of the table: the opening frame of every level under a virtual display, laid out
@@ -34,6 +35,7 @@ internal sealed record LabOptions
     public string? levelsDir { get; init; }
     public string? outDir { get; init; }
     public string? chartPath { get; init; }
+    public string? chartFrom { get; init; }
     public bool tune { get; init; }
     public string? sheetPath { get; init; }
     public bool help { get; init; }
@@ -56,6 +58,7 @@ internal sealed record LabOptions
                 "--levels" => o with { levelsDir = Value() },
                 "--out" => o with { outDir = Value() },
                 "--chart" => o with { chartPath = Value() },
+                "--from" => o with { chartFrom = Value() },
                 "--tune" => o with { tune = true },
                 "--sheet" => o with { sheetPath = Value() },
                 "--spread" => o with { spreadSigma = Metres(arg, Value()) },

@@ -12,7 +12,7 @@ internal static class LabTable
     {
         var md = new StringBuilder();
         md.AppendLine(CultureInfo.InvariantCulture,
-            $"Seed {options.seed}; {options.noisySamples} noisy plays per σ and {options.randomSamples} random plays per level; σ50 by bisection to {Sigma50Search.ResolutionMetres:0.00} m (≥ marks the search's ceiling).");
+            $"Seed {options.seed}; {options.noisySamples} noisy plays per σ and {options.randomSamples} random plays per level; σ50 to {Sigma50Search.ResolutionMetres:0.00} m, climbing from below (≥ marks the search's ceiling).");
         md.AppendLine();
         md.AppendLine("| Level | Theme | Leaps | Solution | σ50 | σ 0.15 m | σ 0.3 m | Random | PERFECT of wins | Skips a hop | Losses: what the deciding limb touched |");
         md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
@@ -66,6 +66,21 @@ internal static class LabTable
             }).ToArray()),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>What a chart needs of a run written by <see cref="Json"/>: the level, its theme, σ50 and the random share.</summary>
+    public static List<LevelStats> StatsFromJson(string json)
+    {
+        JsonNode root = JsonNode.Parse(json) ?? throw new FormatException("an empty run file");
+        return root["levels"]!.AsArray().Select(l => new LevelStats
+        {
+            scene = (string)l!["scene"]!,
+            theme = Enum.Parse<KestrelLeap.Levels.LevelTheme>((string)l["theme"]!),
+            leaps = (int)l["leaps"]!,
+            sigma50 = (double?)l["sigma50"] ?? double.NaN,
+            sigma50AtCeiling = (bool?)l["sigma50AtCeiling"] ?? false,
+            randomWins = (double?)l["random"] ?? double.NaN,
+        }).ToList();
     }
 
     private static JsonNode? Number(double value) => double.IsNaN(value) ? null : Math.Round(value, 4);

@@ -21,6 +21,12 @@ if (options.help)
     return 0;
 }
 
+if (options is { chartFrom: { } runJson, chartPath: { } chartOut })
+{
+    DifficultyChart.Write(chartOut, LabTable.StatsFromJson(File.ReadAllText(runJson)));
+    return 0;
+}
+
 List<LevelDefinition> levels;
 try
 {

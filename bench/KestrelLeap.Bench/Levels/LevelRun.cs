@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KestrelLeap.Engine;
 using KestrelLeap.Game;
 
 namespace KestrelLeap.Bench;
@@ -16,6 +17,9 @@ internal sealed class LevelRun
     public readonly int[] allocatingFramesByPhase = new int[4];
     public double loadMilliseconds;
     public double physicsMicroseconds;
+
+    /// <summary>Where the physics steps' time went: Jitter2's own step and the engine's layer around it.</summary>
+    public readonly PhysicsStepTiming layer = new();
 
     /// <summary>Processor seconds the process used over the frames: on a busy machine the wall clock counts the
     /// time other programs had the core, this does not.</summary>
@@ -40,6 +44,7 @@ internal sealed class LevelRun
         play.Load();
         loadMilliseconds = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         PhaseProbe probe = play.probe!;
+        PhysicsSystem.For(play.host.engine).timing = layer;
         long physicsBefore = play.host.engine.physicsStepTicks;
         Action<int> measured = _ =>
         {

@@ -40,7 +40,7 @@ internal static class LevelsBench
 
     public static double Speed(LevelRun run) => run.frames * LevelRun.FrameSeconds / run.wallSeconds;
 
-    private static string? Option(string[] args, string name)
+    public static string? Option(string[] args, string name)
     {
         foreach (string arg in args)
             if (arg.StartsWith(name + "=", StringComparison.Ordinal)) return arg[(name.Length + 1)..];

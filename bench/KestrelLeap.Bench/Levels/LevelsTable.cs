@@ -10,9 +10,9 @@ internal static class LevelsTable
         string runs = total > 0f ? $"winning strokes, careless line (guns fire), each {total} s of game time from the load"
             : $"winning strokes then {afterWin} s on; careless line then {afterLoss} s on (guns fire)";
         Console.WriteLine($"runs: {runs}; " +
-                          "×real = game seconds per wall second (cold: first play in this process), ×cpu per processor second of the process; times in ms (max: after the level's first frame); B/f = bytes allocated per frame (frames that allocated / frames in the phase)");
+                          "×real = game seconds per wall second (cold: first play in this process), ×cpu per processor second of the process; times in ms (max: after the level's first frame); eng/raw = physics step ÷ Jitter2's own step (the physics-levels benchmark splits it); B/f = bytes allocated per frame (frames that allocated / frames in the phase)");
         Console.WriteLine($"{"level",-7} {"run",-4} {"result",-7} {"frames",6} {"×cold",6} {"×real",6} {"×cpu",6} {"load",6} " +
-                          $"{"mean",6} {"p50",6} {"p99",6} {"max",6} {"phys%",5}  " +
+                          $"{"mean",6} {"p50",6} {"p99",6} {"max",6} {"phys%",5} {"eng/raw",7}  " +
                           string.Join(" ", PhaseNames.Select(static n => $"{"B/f " + n,16}")));
     }
 
@@ -24,7 +24,7 @@ internal static class LevelsTable
         Console.WriteLine($"{run.scene,-7} {(run.winning ? "win" : "lose"),-4} {run.outcome.ToString().ToLowerInvariant(),-7} {run.frames,6} " +
                           $"{coldSpeed,6:F0} {LevelsBench.Speed(run),6:F0} {CpuSpeed(run),6:F0} {run.loadMilliseconds,6:F2} " +
                           $"{sorted.Average() / 1000,6:F3} {Measure.Rank(sorted, 0.5) / 1000,6:F3} {Measure.Rank(sorted, 0.99) / 1000,6:F3} {MaxAfterFirst(run) / 1000,6:F3} " +
-                          $"{physicsShare,5:F0}  " + string.Join(" ", Enumerable.Range(0, 4).Select(p => $"{BytesPerFrame(run, p),16}")));
+                          $"{physicsShare,5:F0} {run.layer.engineOverRaw,7:F3}  " + string.Join(" ", Enumerable.Range(0, 4).Select(p => $"{BytesPerFrame(run, p),16}")));
     }
 
     public static void PrintSummary(List<LevelRun> runs, IEnumerable<double> coldSpeeds)

@@ -37,8 +37,13 @@ public struct PadFrame
     public Vector2 aim;
     public PadButtons pressed;
 
+    /// <summary>The buttons down during the frame (pressed now or earlier and not yet let go).</summary>
+    public PadButtons held;
+
     /// <summary>The device that gave input this frame, or none when nothing was touched.</summary>
     public InputDevice? device;
 
     public readonly bool Pressed(PadButtons button) => (pressed & button) != 0;
+
+    public readonly bool Held(PadButtons button) => (held & button) != 0;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace KestrelLeap.Engine;
@@ -75,15 +76,51 @@ internal sealed partial class PhysicsSystem : IPhysicsSystem
     public static int SubstepsFor(float stepSeconds) =>
         Math.Clamp((int)MathF.Round(stepSeconds / TargetSubstepSeconds), 1, PhysicsWorld.DefaultSubsteps);
 
+    /// <summary>When set, each step records where its time goes (benchmarks only; off in the game).</summary>
+    internal PhysicsStepTiming? timing;
+
     public void Step(float fixedDeltaTime)
     {
         if (world is null) return;
+        if (timing is not null)
+        {
+            TimedStep(fixedDeltaTime, timing);
+            return;
+        }
+
         SyncBeforeStep();
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(fixedDeltaTime, SubstepsFor(fixedDeltaTime));
         solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         DispatchContacts();
+    }
+
+    /// <summary>The same step as <see cref="Step"/>, with a timestamp between its parts.</summary>
+    private void TimedStep(float fixedDeltaTime, PhysicsStepTiming into)
+    {
+        into.bodiesMoved += movedBodies.Count;
+        into.staticsMoved += movedStatics.Count;
+        into.jointsRebuilt += dirtyJoints.Count;
+        long start = Stopwatch.GetTimestamp();
+        SyncBeforeStep();
+        long synced = Stopwatch.GetTimestamp();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world!.timing = into;
+        world.Step(fixedDeltaTime, SubstepsFor(fixedDeltaTime));
+        world.timing = null;
+        solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        long stepped = Stopwatch.GetTimestamp();
+        WriteBack();
+        long written = Stopwatch.GetTimestamp();
+        DispatchContacts();
+        long end = Stopwatch.GetTimestamp();
+        into.steps++;
+        into.syncTicks += synced - start;
+        into.aroundTicks += stepped - synced; // the library's share is taken out below
+        into.writeBackTicks += written - stepped;
+        into.contactTicks += end - written;
+        into.totalTicks += end - start;
     }
 
     /// <summary>Brings script changes into the world: moved transforms, colliders waiting for a body, joints.</summary>

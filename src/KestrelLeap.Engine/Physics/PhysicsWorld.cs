@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -168,7 +169,8 @@ internal sealed class PhysicsWorld : IDisposable
         contacts.Clear();
         foreach (var body in bodies) body.BeginKinematicMove(stepSeconds);
         sweptBodies.BeforeStep(stepSeconds);
-        world.Step(stepSeconds, false);
+        if (timing is null) world.Step(stepSeconds, false);
+        else TimedLibraryStep(stepSeconds, timing);
         triggers.EndStep();
         sweptBodies.AfterStep();
         foreach (var body in bodies)
@@ -176,6 +178,18 @@ internal sealed class PhysicsWorld : IDisposable
             body.EndKinematicMove();
             body.RecordPose();
         }
+    }
+
+    /// <summary>Set by a timed engine step for its duration.</summary>
+    internal PhysicsStepTiming? timing;
+
+    private void TimedLibraryStep(float stepSeconds, PhysicsStepTiming into)
+    {
+        long start = Stopwatch.GetTimestamp();
+        world.Step(stepSeconds, false);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        into.libraryTicks += ticks;
+        into.aroundTicks -= ticks;
     }
 
     internal void RefreshClamp(PhysicsBody body)

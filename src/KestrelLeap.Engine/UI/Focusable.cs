@@ -8,4 +8,8 @@ public sealed class Focusable : Behaviour
 {
     /// <summary>Takes the focus first when its screen opens.</summary>
     public bool preferred;
+
+    /// <summary>Acts while held (the trainer's FLIP): Confirm presses it when its key or button goes down and lets go
+    /// when it comes up, rather than tapping it.</summary>
+    public bool holds;
 }

@@ -17,8 +17,13 @@ public static class LevelScenes
     }
 
     /// <summary>Whether a scene name is one of the level scenes ("Main0" to "Main43").</summary>
-    public static bool IsLevel(string sceneName) =>
+    public static bool IsLevel(string sceneName) => IndexOf(sceneName) is not null;
+
+    /// <summary>The place in the cycle of a level scene ("Main7" is 7), or none for a name that is not one.</summary>
+    public static int? IndexOf(string sceneName) =>
         sceneName.StartsWith(Prefix, StringComparison.Ordinal)
         && int.TryParse(sceneName.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-        && n < Count && sceneName == NameFor(n);
+        && n < Count && sceneName == NameFor(n)
+            ? n
+            : null;
 }

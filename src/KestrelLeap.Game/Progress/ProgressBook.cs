@@ -34,9 +34,8 @@ public sealed class ProgressBook : IEngineSystem
     {
         if (decidedInThisScene || outcome is not (LandingOutcome.WON or LandingOutcome.LOST)) return;
         string scene = EngineContext.Current.activeScene.name;
-        if (!LevelScenes.IsLevel(scene)) return;
+        if (LevelScenes.IndexOf(scene) is not { } index) return;
         decidedInThisScene = true;
-        int index = int.Parse(scene.AsSpan(LevelScenes.Prefix.Length), provider: System.Globalization.CultureInfo.InvariantCulture);
         LevelGrade grade = outcome != LandingOutcome.WON ? LevelGrade.NotWon
             : target?.type == Target.Type.PERFECT ? LevelGrade.Perfect : LevelGrade.Almost;
         var all = (LevelRecord[])levels;

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KestrelLeap.Engine;
@@ -7,7 +6,7 @@ namespace KestrelLeap.Game;
 
 /// <summary>
 /// progress.json in the data folder: what the progress map shows for each level of the cycle, kept apart from the
-/// save. Written atomically; a file that cannot be read is kept aside and the map starts empty; an entry that is
+/// save. Written atomically; read like the save (only a regular file, within a limit); a file that cannot be read is kept aside and the map starts empty; an entry that is
 /// wrong is dropped (the file is kept aside for inspection, and what was read is written back).
 /// </summary>
 public static class ProgressFile
@@ -15,7 +14,8 @@ public static class ProgressFile
     public const string FileName = "progress.json";
     public const int Version = 1;
 
-    private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+    /// <summary>The largest progress file read; a full record of the cycle is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -24,17 +24,21 @@ public static class ProgressFile
     {
         SaveWriter.Flush(path);
         var records = new LevelRecord[LevelScenes.Count];
-        if (!File.Exists(path)) return records;
-        JsonObject? root;
-        try
+        OutsideFileResult file = OutsideFile.ReadAll(path, MaxFileBytes);
+        if (file.status == OutsideFileStatus.Missing) return records;
+        if (file.status == OutsideFileStatus.Refused)
         {
-            root = JsonNode.Parse(File.ReadAllBytes(path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
+            if (Directory.Exists(path))
+            {
+                Log.Warning($"Progress file '{path}' is a folder, not a file: the map starts empty and cannot be kept");
+                return records;
+            }
+            // Moved aside so that the next ending cannot overwrite a record that was only out of reach for a moment.
+            string? kept = AtomicFile.KeepAside(path, "progress file");
+            Log.Warning($"Progress file '{path}' could not be read: {file.problem}; kept as '{kept}', the map starts empty");
+            return records;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            root = null;
-        }
-        if (root?["levels"] is not JsonObject levels)
+        if (Levels(file.bytes) is not { } levels)
         {
             string? aside = AtomicFile.KeepAside(path, "progress file");
             Log.Warning($"Progress file '{path}' is not a progress record; kept as '{aside}', the map starts empty");
@@ -43,12 +47,12 @@ public static class ProgressFile
         int dropped = 0;
         foreach ((string scene, JsonNode? node) in levels)
         {
-            if (!LevelScenes.IsLevel(scene) || !TryEntry(node, out LevelRecord record))
+            if (LevelScenes.IndexOf(scene) is not { } index || !TryEntry(node, out LevelRecord record))
             {
                 dropped++;
                 continue;
             }
-            records[int.Parse(scene.AsSpan(LevelScenes.Prefix.Length), provider: System.Globalization.CultureInfo.InvariantCulture)] = record;
+            records[index] = record;
         }
         if (dropped > 0)
         {
@@ -57,6 +61,22 @@ public static class ProgressFile
             if (aside is not null) Write(path, records);
         }
         return records;
+    }
+
+    /// <summary>The file's table of levels, or none when the bytes are not a progress record.</summary>
+    private static JsonObject? Levels(byte[] bytes)
+    {
+        // The parser checks UTF-8 only when a string is read: a bad byte must not escape later as a crash.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        try
+        {
+            var root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
+            return root?["levels"] as JsonObject;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null; // InvalidOperationException: a name with a lone surrogate escape, met by the check for repeated keys
+        }
     }
 
     /// <summary>Writes the records; false (and a logged error) when the disk refused, the old file then stays.</summary>
@@ -96,7 +116,7 @@ public static class ProgressFile
             };
         }
         var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
-        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        return JsonFileText.Of(root);
     }
 
     public static string GradeName(LevelGrade grade) => grade switch
@@ -107,6 +127,19 @@ public static class ProgressFile
     };
 
     private static bool TryEntry(JsonNode? node, out LevelRecord record)
+    {
+        try
+        {
+            return TryReadEntry(node, out record);
+        }
+        catch (InvalidOperationException)
+        {
+            record = default; // a name or a string with a lone surrogate escape: no entry has one
+            return false;
+        }
+    }
+
+    private static bool TryReadEntry(JsonNode? node, out LevelRecord record)
     {
         record = default;
         if (node is not JsonObject o) return false;

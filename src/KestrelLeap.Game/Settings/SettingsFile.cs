@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KestrelLeap.Engine;
@@ -18,8 +17,6 @@ public static class SettingsFile
 
     /// <summary>The largest settings file read; the real one is a few lines.</summary>
     public const long MaxFileBytes = 64 * 1024;
-
-    private static readonly UTF8Encoding utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -62,7 +59,7 @@ public static class SettingsFile
         var root = new JsonObject();
         foreach (SettingsMember member in SettingsMembers.all)
             if (member.write(settings) is { } value) root[member.key] = value;
-        return utf8NoMark.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        return JsonFileText.Of(root);
     }
 
     /// <summary>

@@ -30,6 +30,10 @@ public sealed class ProgressMapPanel : BaseScreen
     /// <summary>How a tile looks for a state: its face colour, its medal's sprite (none: no medal) and colour.</summary>
     public Func<TileLook, (Color face, Sprite? medal, Color medalColor)>? lookFor;
 
+    /// <summary>The bar drawn over every other panel (level label, coin counter, practice tag): hidden while the map
+    /// shows, as the map is a card of its own and the bar would lie on its corners. Its parts keep their own states.</summary>
+    public GameObject? topBar;
+
     [NonSerialized] private IReadOnlyList<Tile>? tiles;
 
     public IReadOnlyList<Tile> shownTiles => tiles ?? [];
@@ -48,7 +52,14 @@ public sealed class ProgressMapPanel : BaseScreen
         tiles ??= buildTiles?.Invoke(this) ?? [];
         layOut?.Invoke(this);
         Refresh();
+        topBar?.SetActive(false);
         base.Show();
+    }
+
+    public override void Hide(bool immediate)
+    {
+        topBar?.SetActive(true);
+        base.Hide(immediate);
     }
 
     /// <summary>Whether a level of the cycle was passed: won on the map, or behind the saved level (a save from before
@@ -68,7 +79,7 @@ public sealed class ProgressMapPanel : BaseScreen
     {
         LevelGrade.Perfect => "PERFECT",
         LevelGrade.Almost => "ALMOST",
-        _ => passed ? "passed" : record.tries > 0 ? "not yet won" : "",
+        _ => passed ? "passed" : record.tries > 0 ? "not won" : "",
     };
 
     /// <summary>The tries line: how many the first win took, or how many were played while it is not won.</summary>

@@ -7,7 +7,7 @@ namespace KestrelLeap.Levels;
 public static partial class CanvasPrefab
 {
     /// <summary>The level label and the coin counter, drawn over every panel.</summary>
-    private static void BuildTopBar(Transform root, UIManager ui)
+    private static GameObject BuildTopBar(Transform root, UIManager ui)
     {
         Transform bar = UiBuilder.Element(root, "TopBar", UiPlace.Fill).transform;
         ui.levelTxt = Lying(Title(bar, "LevelLabel", "关卡 1", UiPlace.At(Anchor.Top, new Vector2(0f, -200f), new Vector2(600f, 110f)), 96f),
@@ -16,6 +16,7 @@ public static partial class CanvasPrefab
         Image tag = Decoration(bar, "PracticeTag", UiPlace.At(Anchor.TopLeft, new Vector2(330f, -80f), new Vector2(280f, 76f)), Palette.Lilac, Pill);
         UiBuilder.Label(tag.transform, "Label", "PRACTICE", UiPlace.Fill, 44f, Palette.Ink).bold = true;
         ui.practiceTag = Pinned(tag).gameObject;
+        return bar.gameObject;
     }
 
     /// <summary>The hints and labels of play, which the game shows and hides one by one, under the panels.</summary>

@@ -28,7 +28,7 @@ public static partial class CanvasPrefab
 
     /// <summary>The progress map's panel: a card with the title and BACK; its tiles come the first time it opens, and
     /// the card is laid out for the screen's shape each time it opens.</summary>
-    private static void BuildProgressMapPanel(Transform root)
+    private static ProgressMapPanel BuildProgressMapPanel(Transform root)
     {
         ProgressMapPanel map = Panel<ProgressMapPanel>(root, "ProgressMapPanel", UIManager.Screen.PROGRESS_MAP_PANEL, Palette.Overlay);
         Canvas canvas = root.GetComponent<Canvas>()!;
@@ -49,6 +49,7 @@ public static partial class CanvasPrefab
             ProgressMapPanel.TileLook.NotWon => (Palette.Cloud, null, Palette.Ink),
             _ => (Palette.Stone.WithAlpha(0.22f), null, Palette.Ink),
         };
+        return map;
     }
 
     /// <summary>Sizes the card to the tiles in as many columns as the screen's shape takes, and places the tiles.</summary>
@@ -78,13 +79,15 @@ public static partial class CanvasPrefab
             Image mark = Decoration(card, "Current" + i, UiPlace.At(Anchor.Center, centre, TileSize + new Vector2(22f)), Palette.Sky, TileShape);
             Button button = UiBuilder.Button(card, "Tile" + i, "", UiPlace.At(Anchor.Center, centre, TileSize), Palette.Cloud, TileShape);
             Transform t = button.transform;
+            // Three lines: the number, the grade and the tries, the smaller two still 12 px on a narrow phone (27 units
+            // at the 0.44 scale of a 480 px wide window).
             Text number = UiBuilder.Label(t, "Number", (i + 1).ToString(CultureInfo.InvariantCulture),
-                UiPlace.At(Anchor.Top, new Vector2(0f, -44f), new Vector2(140f, 64f)), 56f, Palette.Ink);
+                UiPlace.At(Anchor.Top, new Vector2(0f, -38f), new Vector2(140f, 56f)), 50f, Palette.Ink);
             number.bold = true;
             Image medal = Decoration(t, "Medal", UiPlace.At(Anchor.TopRight, new Vector2(-32f, -32f), new Vector2(32f, 32f)), Palette.MintDark, Sprite.Circle);
-            Text grade = UiBuilder.Label(t, "Grade", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 62f), new Vector2(146f, 36f)), 27f, Palette.Ink);
+            Text grade = UiBuilder.Label(t, "Grade", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 64f), new Vector2(146f, 36f)), 34f, Palette.Ink);
             grade.bold = true;
-            Text tries = UiBuilder.Label(t, "Tries", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 26f), new Vector2(146f, 32f)), 25f, Palette.Ink);
+            Text tries = UiBuilder.Label(t, "Tries", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 26f), new Vector2(146f, 34f)), 30f, Palette.Ink);
             int level = i;
             button.onClick.AddListener(map, panel => panel.Choose(level));
             foreach (Text label in t.GetComponentsInChildren<Text>()) label.raycastTarget = false;

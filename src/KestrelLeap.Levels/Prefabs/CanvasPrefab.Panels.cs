@@ -42,9 +42,10 @@ public static partial class CanvasPrefab
         progress.GetComponent<Image>()!.raycastTarget = false;
         ui.slider = progress;
 
-        // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends.
+        // The drawing cue belongs to play: it stays out of the menu and goes with the panel when the level ends. Lying,
+        // its box holds the words snugly, so the key hints beside it in the bottom corner keep clear of it.
         ui.swipeToTxt = Pinned(Lying(Title(game.transform, "TapLabel", "DRAW YOUR JUMP",
-            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f), UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(900f, 110f))));
+            UiPlace.At(Anchor.Bottom, new Vector2(0f, 150f), new Vector2(900f, 110f)), 72f), UiPlace.At(Anchor.Bottom, new Vector2(0f, 72f), new Vector2(480f, 110f))));
     }
 
     private static void BuildLevelCompletePanel(Transform root, UIManager ui)

@@ -24,8 +24,8 @@ public static partial class CanvasPrefab
         BuildGamePanel(root, ui);
         BuildLevelCompletePanel(root, ui);
         BuildLevelFailedPanel(root, ui);
-        BuildProgressMapPanel(root);
-        BuildTopBar(root, ui);
+        ProgressMapPanel map = BuildProgressMapPanel(root);
+        map.topBar = BuildTopBar(root, ui);
         BuildPlusOnePool(root, ui);
         return ui;
     }

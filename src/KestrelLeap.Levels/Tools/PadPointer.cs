@@ -8,7 +8,8 @@ namespace KestrelLeap.Levels;
 /// Plays the game from the keyboard and the pads by turning them into the pointer the game reads. While the fighter
 /// stands ready, the arrows or a stick move an <see cref="AimMarker"/> and Confirm draws an ordinary stroke through
 /// it, a little of it each frame, as a finger would; otherwise the arrows move a <see cref="UiFocus"/> over the
-/// screen's buttons and Confirm taps the focused one. The game sees only pointer presses, moves and releases, so a
+/// screen's buttons and Confirm taps the focused one (or, on an element that acts while held, presses it while
+/// Confirm is down and lets go when it comes up). The game sees only pointer presses, moves and releases, so a
 /// recording of the run (which keeps what the game read) replays it exactly without this source.
 /// Between its own strokes and taps the wrapped source (the mouse, or nothing) has the pointer.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class PadPointer : IInputSource
     private readonly IInputSource inner;
     private readonly Queue<Vector2> playing = new();
     private bool releaseNext;
+    private bool holding;
     private Vector2 lastScreen;
     private Control? fighter;
 
@@ -66,6 +68,13 @@ public sealed class PadPointer : IInputSource
             HoldAt(ref pointer, StrokeInput.ToScreen(playing.Dequeue()));
             return;
         }
+        if (holding)
+        {
+            // A held element keeps the pointer down on it until Confirm comes up, whatever moves meanwhile.
+            holding = frame.Held(PadButtons.Confirm);
+            pointer = holding ? new PointerSample { held = true, position = lastScreen } : new PointerSample { released = true, position = lastScreen };
+            return;
+        }
 
         if (device == InputDevice.Mouse)
         {
@@ -106,9 +115,11 @@ public sealed class PadPointer : IInputSource
             if (frame.Pressed(PadButtons.Right)) focus.Move(Vector2.UnitX);
             if (frame.Pressed(PadButtons.Confirm) && focus.focused is { } chosen)
             {
-                // A tap on its centre: the press and the release in one frame, as a quick click arrives.
+                // A tap on its centre: the press and the release in one frame, as a quick click arrives. An element
+                // that acts while held is pressed only; the release waits for Confirm to come up.
                 lastScreen = chosen.GetScreenRect().center;
-                pointer = new PointerSample { pressed = true, released = true, position = lastScreen };
+                holding = chosen.GetComponent<Focusable>() is { holds: true };
+                pointer = new PointerSample { pressed = true, held = holding, released = !holding, position = lastScreen };
                 return;
             }
         }

@@ -117,6 +117,9 @@ public static class BackflipScene
         Image button = UiBuilder.Image(canvas, "ButtonJump", UiPlace.At(Anchor.Bottom, ButtonCentre, new Vector2(ButtonSize, ButtonSize)),
             Palette.Coral, Sprite.Circle);
         button.gameObject.AddComponent<ButtonJump>();
+        Focusable keys = button.gameObject.AddComponent<Focusable>();
+        keys.preferred = true; // keys and pads hold it with Confirm
+        keys.holds = true;
         Image ring = UiBuilder.Image(button.transform, "Ring", UiPlace.Fill, Palette.CoralDark, Sprite.Ring(18f));
         ring.raycastTarget = false;
         Text label = UiBuilder.Label(button.transform, "Label", "FLIP", UiPlace.Fill, 84f);

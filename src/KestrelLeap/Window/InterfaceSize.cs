@@ -1,3 +1,6 @@
+using System.Numerics;
+using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
 
 namespace KestrelLeap.Window;
@@ -17,4 +20,11 @@ internal static class InterfaceSize
         float fits = MathF.Min(width * MostOfTheWindow / (CardStyle.Size.X * canvasScale), height * MostOfTheWindow / (CardStyle.Size.Y * canvasScale));
         return Math.Max(1f, MathF.Min(asked, fits));
     }
+
+    /// <summary>The scale of the canvas the scene draws its own cards on, so the window's cards match them: a level's
+    /// HUD canvas, not the loading canvas kept from the start-up scene (scaled to fit, not by the shorter side); a
+    /// scene without a HUD, its own canvas.</summary>
+    public static float SceneCanvasScale(int width, int height) =>
+        (GameObject.FindObjectOfType<UIManager>()?.GetComponent<Canvas>() ?? GameObject.FindObjectOfType<Canvas>())?.scaleFactor
+        ?? Canvas.ComputeScaleFactor(new Vector2(width, height), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
 }

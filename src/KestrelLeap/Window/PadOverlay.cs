@@ -93,12 +93,16 @@ internal static class PadOverlay
     /// window's height: the HUD's type follows the shorter side, so the column does too.</summary>
     public const float LandscapeColumnHalf = 0.25f;
 
+    /// <summary>How high above a portrait window's bottom edge the lowest of its call to play ("DRAW YOUR JUMP") ends, as
+    /// a share of the window's shorter side: the strip stays under it.</summary>
+    public const float PortraitCueBottom = 95f / 1080f;
+
     /// <summary>
     /// Where the strip of key hints goes, and the unit and type size it is drawn at. <paramref name="measure"/> gives
     /// the width of the strip's contents at a unit and a type size. A portrait window has room under its call to
-    /// play, so the strip is centred along the bottom; a landscape window keeps its call to play on the bottom edge,
-    /// so the strip goes in the bottom-right corner beside it. Where the room is narrow the strip is drawn smaller,
-    /// its type down to 12 px.
+    /// play, so the strip is centred along the bottom, no taller than that room; a landscape window keeps its call to
+    /// play on the bottom edge, so the strip goes in the bottom-right corner beside it. Where the room is narrow or
+    /// low the strip is drawn smaller, its type down to 12 px.
     /// </summary>
     public static (Rectangle strip, float unit, float size) HintStrip(Func<float, float, float> measure, int width, int height, float unit)
     {
@@ -109,13 +113,18 @@ internal static class PadOverlay
         {
             float size = MathF.Max(floor, 19f * unit), capPad = 6f * unit;
             float stripWidth = measure(unit, size) + 32f * unit, stripHeight = size + 2f * capPad + 4f * unit;
-            if (stripWidth <= room || tries == 4)
+            // Under a portrait window's cue: the strip, its 4-unit margin below and a 4-unit gap above.
+            float headroom = lying ? float.PositiveInfinity : PortraitCueBottom * Math.Min(width, height);
+            bool low = stripHeight + 8f * unit <= headroom;
+            if ((stripWidth <= room && low) || tries == 4)
             {
                 float x = lying ? width - stripWidth - 8f * unit : (width - stripWidth) / 2f;
                 return (new Rectangle(x, height - stripHeight - 4f * unit, stripWidth, stripHeight), unit, size);
             }
-            unit *= room / stripWidth;
             floor = 12f;
+            // The largest unit whose strip is low enough: its type follows the unit until it meets the floor.
+            float lowUnit = headroom / 43f * 19f >= floor ? headroom / 43f : (headroom - floor) / 24f;
+            unit = MathF.Min(unit * MathF.Min(1f, room / stripWidth), lowUnit);
         }
     }
 

@@ -48,6 +48,7 @@ internal sealed class PadReader
         if (keys.Pressed(KeyboardKey.Escape)) pressed |= PadButtons.Back;
         frame.aim = aim;
         frame.pressed = pressed;
+        if (IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Enter) || IsKeyDown(KeyboardKey.KpEnter)) frame.held |= PadButtons.Confirm;
         // Esc counts too: a card opened with it shows its focus at once (a mouse that moves takes over again).
         if (aim != Vector2.Zero || pressed != PadButtons.None) frame.device = InputDevice.Keyboard;
     }
@@ -76,6 +77,7 @@ internal sealed class PadReader
         Vector2 aim = stick + dpad;
         PadButtons pressed = slots.Steps(pad, stick);
         if (IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) pressed |= PadButtons.Confirm;
+        if (IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) frame.held |= PadButtons.Confirm;
         if (IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight) || IsGamepadButtonPressed(pad, GamepadButton.MiddleRight)) pressed |= PadButtons.Back;
         if (IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) pressed |= PadButtons.Up;
         if (IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) pressed |= PadButtons.Down;

@@ -132,26 +132,22 @@ internal sealed class SettingsOverlay
     private static float RowRight => CardStyle.Size.X / 2f - RowInset;
 
     /// <summary>A row with its name and an ON/OFF pill; true while the pointer is over the pill.</summary>
-    private static bool Toggle(CardPainter card, string name, bool on, float fromTop)
-    {
-        card.TextFrom(name, card.At(fromTop, RowLeft), CardStyle.LineFontSize);
-        float pillAt = RowRight - PillSize.X / 2f;
-        Rectangle pill = card.Box(fromTop, PillSize, pillAt);
-        bool over = CheckCollisionPointRec(GetMousePosition(), pill);
-        Raylib_cs.Color fill = (on ? Palette.Mint : Palette.Cloud).ToRaylib();
-        CardPainter.Rounded(pill, CardStyle.ButtonCornerRadius * card.scale, over ? ColorBrightness(fill, -0.1f) : fill);
-        card.Text(on ? "ON" : "OFF", card.At(fromTop, pillAt), 44f);
-        return over;
-    }
+    private static bool Toggle(CardPainter card, string name, bool on, float fromTop) =>
+        PillRow(card, name, on ? "ON" : "OFF", on ? Palette.Mint : Palette.Cloud, fromTop);
 
     /// <summary>A row with its name and a pill showing its value; a click (or Right) takes the next value.</summary>
-    private static bool Stepper(CardPainter card, string name, string value, float fromTop)
+    private static bool Stepper(CardPainter card, string name, string value, float fromTop) =>
+        PillRow(card, name, value, Palette.Sky, fromTop);
+
+    /// <summary>A row with its name at the left and a pill saying <paramref name="value"/> at the right; true while
+    /// the pointer is over the pill.</summary>
+    private static bool PillRow(CardPainter card, string name, string value, Engine.Color color, float fromTop)
     {
         card.TextFrom(name, card.At(fromTop, RowLeft), CardStyle.LineFontSize);
         float pillAt = RowRight - PillSize.X / 2f;
         Rectangle pill = card.Box(fromTop, PillSize, pillAt);
         bool over = CheckCollisionPointRec(GetMousePosition(), pill);
-        Raylib_cs.Color fill = Palette.Sky.ToRaylib();
+        Raylib_cs.Color fill = color.ToRaylib();
         CardPainter.Rounded(pill, CardStyle.ButtonCornerRadius * card.scale, over ? ColorBrightness(fill, -0.1f) : fill);
         card.Text(value, card.At(fromTop, pillAt), 44f);
         return over;

@@ -161,8 +161,7 @@ internal sealed class WindowLoop : IDisposable
         bool leave = padFrame.Pressed(PadButtons.Back) || padFrame.Pressed(PadButtons.Confirm) || mouse.Sample(GetScreenHeight()).pressed;
         BeginDrawing();
         replayScreen.Draw(renderer, dt, GetScreenWidth(), GetScreenHeight());
-        if (screenshotKey) SaveKeyScreenshot();
-        TakeScreenshots(false);
+        TakeScreenshots(screenshotKey);
         DrawToast();
         EndDrawing();
         if (leave) replayScreen.Close();
@@ -253,8 +252,7 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>The scene's canvas scale, so the window's cards match the result cards drawn on it.</summary>
     private float CardScale()
     {
-        float canvas = GameObject.FindObjectOfType<Canvas>()?.scaleFactor
-            ?? Canvas.ComputeScaleFactor(new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight()), Canvas.DefaultReferenceResolution, CanvasScaleMode.FitInside);
+        float canvas = InterfaceSize.SceneCanvasScale(GetScreenWidth(), GetScreenHeight());
         return canvas * InterfaceSize.CardFactor(store.current.interfaceScale, canvas, GetScreenWidth(), GetScreenHeight());
     }
 

@@ -29,6 +29,19 @@ public class LeapRecorderTests
     }
 
     [Fact]
+    public void ALevelOfTwoLeaps_TapesBoth_AndTheLastIsTheOneThatWon()
+    {
+        using var run = new LeapRun("Main4", ["0.3,1.5 2.5,4.5 3.5,4", "4.7,1.5 7.6,5.5 8.6,5"]);
+        for (int i = 0; i < 40 * 60 && run.recorder.lastLeap is not { outcome: LandingOutcome.WON }; i++) run.Step();
+        Assert.Equal(2, run.recorder.tapedCount);
+        LeapTape last = run.recorder.lastLeap!;
+        Assert.Equal(LandingOutcome.WON, last.outcome);
+        Assert.True(last.fighterPath[0].X > 3f, $"the second leap starts from the hop pad, not at {last.fighterPath[0]}");
+        double lead = last.frames.Take(last.launchFrame + 1).Skip(1).Sum(f => f.deltaSeconds);
+        Assert.True(lead > 0.3, $"the second leap keeps its moments before the release too ({lead:F2} s)");
+    }
+
+    [Fact]
     public void AStrokeThatDoesNotLaunch_TapesNothing()
     {
         using var run = new LeapRun("0.3,1.5 0.4,1.4"); // too short to be a jump

@@ -6,18 +6,24 @@ using KestrelLeap.Session;
 
 namespace KestrelLeap.Tests.Replay;
 
-/// <summary>The first level won with one stroke in a headless session that tapes its leaps, in a data folder of its own.</summary>
+/// <summary>A level (the first, won with one stroke, unless told) in a headless session that tapes its leaps, in a data
+/// folder of its own.</summary>
 internal sealed class LeapRun : IDisposable
 {
     public const string WinningStroke = "0.3,1.5 4.5,4.5 5.5,4";
 
     public LeapRun(string stroke = WinningStroke, bool tape = true)
+        : this("Main0", [stroke], tape)
+    {
+    }
+
+    public LeapRun(string scene, string[] strokes, bool tape = true)
     {
         dataDir = Directory.CreateTempSubdirectory("kestrelleap-leap-").FullName;
         session = new GameSession(dataDir, 12345, 540, 960, e => Scenes.GameScenes.Register(e));
-        session.engine.input.source = new StrokeInput([StrokeInput.Parse(stroke)], session.engine.input.source);
+        session.engine.input.source = new StrokeInput(Array.ConvertAll(strokes, StrokeInput.Parse), session.engine.input.source);
         Services.Current.analytics = new JsonLinesAnalytics(dataDir);
-        session.Start("Main0");
+        session.Start(scene);
         if (tape) session.TapeLeaps();
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using KestrelLeap.Engine;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
+using KestrelLeap.Session;
 using KestrelLeap.Window;
 using Rectangle = Raylib_cs.Rectangle;
 
@@ -42,5 +44,29 @@ public class CardLayoutTests
             Assert.True(b.Y >= window.Y + CardStyle.HeaderFromTop * card.scale && b.Y + b.Height < hint.Y, "does a button cover the header or the foot line?");
         }
         for (int i = 1; i < buttons.Length; i++) Assert.True(buttons[i].Y > buttons[i - 1].Y + buttons[i - 1].Height, "do two buttons overlap?");
+    }
+
+    /// <summary>A game opened as a player opens it, through the start-up scene, keeps that scene's loading canvas:
+    /// the window's cards still take the level HUD's scale, not the loader's.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void ThroughTheStartUpScene_TheCardsTakeTheLevelCanvasScale(int width, int height)
+    {
+        string dataDir = Directory.CreateTempSubdirectory("kestrelleap-cardscale-").FullName;
+        try
+        {
+            using var session = new GameSession(dataDir, 1, width, height, e => Scenes.GameScenes.Register(e));
+            session.Start(BootScene.Name);
+            for (int i = 0; i < 240; i++) session.Step(1f / 60f, default, draw: null);
+            using var scope = session.engine.Enter();
+            Canvas level = GameObject.FindObjectOfType<UIManager>()!.GetComponent<Canvas>()!;
+            Assert.Equal(level.scaleFactor, InterfaceSize.SceneCanvasScale(width, height), 4);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 }
