@@ -52,13 +52,28 @@ cp docs/art/opening-540x960.png docs/levels.png
 fi
 [ "$part" = openings ] && exit 0
 
-# The flight strip: twelve levels over the six themes, each caught 0.6 s into its first winning flight.
+# A flight is recorded headless, then replayed in the window (frame for frame) up to a frame counted from the
+# stroke's release, so the picture shows the same moment of the flight whatever the level's opening takes.
+record() { # scene size stroke -> the frame of the stroke's release; the recording in $scratch/rec-scene.jsonl
+  local rec="$scratch/rec-$1.jsonl"
+  dotnet "$game" --headless --scene "$1" --size "$2" --frames 420 --mute --data-dir "$scratch/h-$1" --stroke "$3" \
+    --record "$rec" >/dev/null 2>&1
+  echo $(( $(grep -n '"released":true' "$rec" | tail -1 | cut -d: -f1) - 1 ))
+}
+replay() { # scene size frames out
+  xvfb-run -a -s "-screen 0 ${2}x24" dotnet "$game" --input "$scratch/rec-$1.jsonl" --frames "$3" --mute --no-shake \
+    --data-dir "$scratch/r-$1-$3" --screenshot "$4" >/dev/null 2>&1
+}
+export -f record replay
+
+# The flight strip: twelve levels over the six themes, each 0.5 s after the release of its first winning stroke.
 strip=(Main0 Main3 Main6 Main9 Main12 Main16 Main20 Main24 Main29 Main33 Main38 Main43)
 for scene in "${strip[@]}"; do
-  mapfile -t win < <(strokes "$scene")
-  echo "$scene ${win[0]}"
-done | while read -r scene first; do
-  shot "$scene" 960x540 210 "$scratch/flight-$scene.png" "$first" &
+  (
+    mapfile -t win < <(strokes "$scene")
+    release=$(record "$scene" 960x540 "${win[0]}")
+    replay "$scene" 960x540 $((release + 30)) "$scratch/flight-$scene.png"
+  ) &
   while [ "$(jobs -r | wc -l)" -ge "$jobs" ]; do sleep 0.2; done
 done
 wait
@@ -66,9 +81,10 @@ files=()
 for scene in "${strip[@]}"; do files+=(-label "$scene" "$scratch/flight-$scene.png"); done
 montage "${files[@]}" -tile 4x -geometry 480x270+6+6 -font DejaVu-Sans -pointsize 16 -background '#1c1f26' -fill '#e8e8e8' docs/art/strip.png
 
-# The jumper: drawing, mid-flip and the won landing on the first level.
+# The jumper on the first level: drawing (a few frames before the release), mid-flip, and the won landing.
 mapfile -t main0 < <(strokes Main0)
-shot Main0 540x960 136 docs/screens/jumper-draw.png "${main0[0]}"
-shot Main0 540x960 190 docs/screens/jumper-flip.png "${main0[0]}"
-shot Main0 540x960 300 docs/screens/jumper-won.png "${main0[@]}"
+release=$(record Main0 540x960 "${main0[0]}")
+replay Main0 540x960 $((release - 4)) docs/screens/jumper-draw.png
+replay Main0 540x960 $((release + 28)) docs/screens/jumper-flip.png
+replay Main0 540x960 $((release + 140)) docs/screens/jumper-won.png
 echo "pictures written: docs/art/*.png, docs/levels.png, docs/screens/jumper-*.png"

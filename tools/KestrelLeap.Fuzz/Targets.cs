@@ -27,7 +27,7 @@ internal sealed class Broken(string message) : Exception(message);
 internal static class Targets
 {
     public static IReadOnlyList<Target> All(string scratch) =>
-        [Saves(scratch), Settings(scratch), Levels(scratch), WatchedLevels(), Recordings(scratch), Strokes()];
+        [Saves(scratch), Settings(scratch), Progress(scratch), Levels(scratch), WatchedLevels(), Recordings(scratch), Strokes()];
 
     /// <summary>A folder of its own for each case of a reader, empty.</summary>
     private static string FreshFolder(string scratch, string reader)
@@ -69,6 +69,19 @@ internal static class Targets
             return Verdict.Read;
         });
         return KeptOrAside(scratch, "settings", seed, path => _ = SettingsFile.Read(path), file);
+    }
+
+    /// <summary>The progress map's record: like the save, it never throws and keeps a text it does not take byte for byte.</summary>
+    private static Target Progress(string scratch)
+    {
+        byte[] seed = Encoding.UTF8.GetBytes("{\"version\": 1, \"levels\": {\"Main0\": {\"best\": \"PERFECT\", \"tries\": 3, \"triesToWin\": 2}, "
+            + "\"Main5\": {\"best\": \"none\", \"tries\": 1, \"triesToWin\": 0}}}");
+        var file = new FileReader(ProgressFile.FileName, folder =>
+        {
+            _ = ProgressFile.Read(ProgressFile.PathIn(folder));
+            return Verdict.Read;
+        });
+        return KeptOrAside(scratch, "progress", seed, path => _ = ProgressFile.Read(path), file);
     }
 
     /// <summary>

@@ -38,16 +38,7 @@ public static class ProgressFile
             Log.Warning($"Progress file '{path}' could not be read: {file.problem}; kept as '{kept}', the map starts empty");
             return records;
         }
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(file.bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            root = null;
-        }
-        if (root?["levels"] is not JsonObject levels)
+        if (Levels(file.bytes) is not { } levels)
         {
             string? aside = AtomicFile.KeepAside(path, "progress file");
             Log.Warning($"Progress file '{path}' is not a progress record; kept as '{aside}', the map starts empty");
@@ -70,6 +61,22 @@ public static class ProgressFile
             if (aside is not null) Write(path, records);
         }
         return records;
+    }
+
+    /// <summary>The file's table of levels, or none when the bytes are not a progress record.</summary>
+    private static JsonObject? Levels(byte[] bytes)
+    {
+        // The parser checks UTF-8 only when a string is read: a bad byte must not escape later as a crash.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return null;
+        try
+        {
+            var root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
+            return root?["levels"] as JsonObject;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null; // InvalidOperationException: a name with a lone surrogate escape, met by the check for repeated keys
+        }
     }
 
     /// <summary>Writes the records; false (and a logged error) when the disk refused, the old file then stays.</summary>
@@ -120,6 +127,19 @@ public static class ProgressFile
     };
 
     private static bool TryEntry(JsonNode? node, out LevelRecord record)
+    {
+        try
+        {
+            return TryReadEntry(node, out record);
+        }
+        catch (InvalidOperationException)
+        {
+            record = default; // a name or a string with a lone surrogate escape: no entry has one
+            return false;
+        }
+    }
+
+    private static bool TryReadEntry(JsonNode? node, out LevelRecord record)
     {
         record = default;
         if (node is not JsonObject o) return false;

@@ -14,6 +14,7 @@ public static class OutputCollisions
     [
         ("the save", dataDir + GameManager.SaveFileName),
         ("the settings", SettingsFile.PathIn(dataDir)),
+        ("the progress record", ProgressFile.PathIn(dataDir)),
         ("the log", Path.Combine(dataDir, "kestrelleap.log")),
         ("analytics", Path.Combine(dataDir, Desktop.JsonLinesAnalytics.FileName)),
     ];

@@ -37,6 +37,10 @@ public class ProgressFileTests : IDisposable
         { "won in more tries than were played", Entries("\"best\": \"PERFECT\", \"tries\": 2, \"triesToWin\": 3"), 1 },
         { "not won but with a winning try", Entries("\"best\": \"none\", \"tries\": 2, \"triesToWin\": 1"), 1 },
         { "a scene outside the cycle", "{\"levels\": {\"Main44\": {\"best\": \"none\", \"tries\": 1, \"triesToWin\": 0}, " + Main1 + "}}", 1 },
+        { "a lone surrogate in a grade", Entries("\"best\": \"\\uD800\", \"tries\": 2, \"triesToWin\": 1"), 1 },
+        // Every name is read when the file is parsed (for repeated keys), so one bad name spoils the whole file.
+        { "a lone surrogate in a member's name", Entries("\"best\": \"PERFECT\", \"tries\": 3, \"\\uDC00\": 2"), 0 },
+        { "a lone surrogate in a scene's name", "{\"levels\": {\"\\uD800\": {}, " + Main1 + "}}", 0 },
     };
 
     private const string Main1 = "\"Main1\": {\"best\": \"ALMOST\", \"tries\": 4, \"triesToWin\": 4}";
@@ -57,6 +61,16 @@ public class ProgressFileTests : IDisposable
         // What was recovered was written back; a file with nothing usable is gone until the next ending writes one.
         Assert.Equal(recordsLeft > 0, File.Exists(path));
         if (recordsLeft > 0) Assert.Equal(read, ProgressFile.Read(path));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUTF8_AreKeptAside_AndTheMapStartsEmpty()
+    {
+        _ = new EngineHost(folder); // the log the reader writes to
+        byte[] bytes = [.. "{\"levels\": {\"Main0\": {\"best\": \""u8, 0xC3, 0x28, .. "\", \"tries\": 1, \"triesToWin\": 0}}}"u8];
+        File.WriteAllBytes(path, bytes);
+        Assert.All(ProgressFile.Read(path), r => Assert.Equal(default, r));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside())));
     }
 
     public static TheoryData<string> SpecialKinds => KestrelLeap.Testing.SpecialFiles.All;

@@ -58,6 +58,7 @@ public class OutputPathTests : IDisposable
         { "one file by a link", ["--record", "{dir}/link.jsonl", "--report", "{dir}/x.jsonl"], "--report and --record name the same file" },
         { "a sound file over the report", ["--audio-out", "{dir}/x.wav", "--report", "{dir}/wav-link.json"], "--report and --audio-out name the same file" },
         { "a report over the save", ["--report", "{dir}/data/kestrelleap.dat"], "--report '{dir}/data/kestrelleap.dat' would overwrite the save in the data folder" },
+        { "a report over the progress record", ["--report", "{dir}/data/progress.json"], "--report '{dir}/data/progress.json' would overwrite the progress record in the data folder" },
         { "a recording over a level", ["--levels", "{dir}/adir", "--record", "{dir}/adir/Main3.json"], "--record '{dir}/adir/Main3.json' would overwrite the --levels file" },
         { "a recording over the replay", ["--input", "{dir}/x.jsonl", "--record", "{dir}/./x.jsonl"], "--record '{dir}/./x.jsonl' would overwrite the --input file" },
         { "a report over the replay", ["--input", "{dir}/x.jsonl", "--report", "{dir}/link.jsonl"], "--report '{dir}/link.jsonl' would overwrite the --input file" },
