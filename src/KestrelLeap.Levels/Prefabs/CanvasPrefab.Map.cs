@@ -79,15 +79,15 @@ public static partial class CanvasPrefab
             Image mark = Decoration(card, "Current" + i, UiPlace.At(Anchor.Center, centre, TileSize + new Vector2(22f)), Palette.Sky, TileShape);
             Button button = UiBuilder.Button(card, "Tile" + i, "", UiPlace.At(Anchor.Center, centre, TileSize), Palette.Cloud, TileShape);
             Transform t = button.transform;
-            // Three lines: the number, the grade and the tries, the smaller two still 12 px on a narrow phone (27 units
-            // at the 0.44 scale of a 480 px wide window).
+            // Three lines: the number, the grade and the tries, the smaller two large enough that their letters, not
+            // only their lines, stand 12 px tall on a 540 px wide screen (the font's capitals are about 0.65 of a line).
             Text number = UiBuilder.Label(t, "Number", (i + 1).ToString(CultureInfo.InvariantCulture),
                 UiPlace.At(Anchor.Top, new Vector2(0f, -38f), new Vector2(140f, 56f)), 50f, Palette.Ink);
             number.bold = true;
             Image medal = Decoration(t, "Medal", UiPlace.At(Anchor.TopRight, new Vector2(-32f, -32f), new Vector2(32f, 32f)), Palette.MintDark, Sprite.Circle);
-            Text grade = UiBuilder.Label(t, "Grade", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 64f), new Vector2(146f, 36f)), 34f, Palette.Ink);
+            Text grade = UiBuilder.Label(t, "Grade", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 62f), new Vector2(146f, 40f)), 38f, Palette.Ink);
             grade.bold = true;
-            Text tries = UiBuilder.Label(t, "Tries", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 26f), new Vector2(146f, 34f)), 30f, Palette.Ink);
+            Text tries = UiBuilder.Label(t, "Tries", "", UiPlace.At(Anchor.Bottom, new Vector2(0f, 24f), new Vector2(146f, 36f)), 34f, Palette.Ink);
             int level = i;
             button.onClick.AddListener(map, panel => panel.Choose(level));
             foreach (Text label in t.GetComponentsInChildren<Text>()) label.raycastTarget = false;

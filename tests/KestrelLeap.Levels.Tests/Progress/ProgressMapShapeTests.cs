@@ -83,14 +83,14 @@ public class ProgressMapShapeTests
 
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
-    /// <summary>A label's words on screen, over-measured: each letter about 0.6 of the type size (bold capitals are
-    /// the widest), a line as tall as the type, centred on the label's box.</summary>
+    /// <summary>A label's words on screen, over-measured: each letter half the type size (the game's bold capitals
+    /// measure about 0.4 of it), a line as tall as the type, centred on the label's box.</summary>
     private static Rect WordsBox(Text text)
     {
         Rect box = text.rectTransform!.GetScreenRect();
         float size = text.fontSize * text.transform.lossyScale.Y;
         string[] lines = text.text.Split('\n');
-        float w = lines.Max(l => l.Length) * 0.6f * size, h = lines.Length * size;
+        float w = lines.Max(l => l.Length) * 0.5f * size, h = lines.Length * size;
         return Rect.FromMinMax(new(box.center.X - w / 2f, box.center.Y - h / 2f), new(box.center.X + w / 2f, box.center.Y + h / 2f));
     }
 }
