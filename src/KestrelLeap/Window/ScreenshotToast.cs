@@ -1,13 +1,14 @@
 using System.Numerics;
 using KestrelLeap.Drawing;
+using KestrelLeap.Game;
 using KestrelLeap.Levels;
 using static Raylib_cs.Raylib;
 
 namespace KestrelLeap.Window;
 
 /// <summary>
-/// A brief note near the foot of the window after F12: "Screenshot saved" and the file's name, fading out. It is drawn
-/// after the screenshots are taken, so it never shows in one.
+/// A brief note at the top of the play area after F12 (and for clips): "Screenshot saved" and the file's name, fading
+/// out. It is drawn after the screenshots are taken, so it never shows in one, and over the result cards.
 /// </summary>
 internal sealed class ScreenshotToast
 {
@@ -36,17 +37,35 @@ internal sealed class ScreenshotToast
 
     public bool IsShowing(double nowSeconds) => Alpha(nowSeconds - shownAt) > 0f;
 
+    private static readonly Vector2 Pad = new(36f, 18f);
+
+    /// <summary>
+    /// The note's plate and type size for words measured by <paramref name="measure"/> (their extent at a type size):
+    /// centred just under the top band, where the play area begins. The HUD keeps its words and plates in the bands
+    /// above and below the play area, and the key hints along the bottom, so the note covers none of them; over a result
+    /// card it sits at the card's upper edge. Words too long for the window's width are set smaller, down to 12 px.
+    /// </summary>
+    public static (Raylib_cs.Rectangle box, float size, Vector2 pad) Layout(Func<float, Vector2> measure, int width, int height, float scale)
+    {
+        Vector2 pad = Pad * scale;
+        float size = 40f * scale;
+        Vector2 extent = measure(size);
+        float room = width * InterfaceSize.MostOfTheWindow - 2f * pad.X;
+        if (extent.X > room && extent.X > 0f)
+        {
+            size = Math.Max(12f, size * room / extent.X);
+            extent = measure(size);
+        }
+        float top = (1f - PlayArea.For(width, height).top) * height + 8f * scale;
+        return (new Raylib_cs.Rectangle(width / 2f - extent.X / 2f - pad.X, top, extent.X + 2f * pad.X, extent.Y + 2f * pad.Y), size, pad);
+    }
+
     public void Draw(int width, int height, float scale, double nowSeconds)
     {
         float alpha = Alpha(nowSeconds - shownAt);
         if (alpha <= 0f) return;
-        float size = 40f * scale;
+        (Raylib_cs.Rectangle box, float size, Vector2 pad) = Layout(type => MeasureTextEx(fonts.For(type), line, type, 0f), width, height, scale);
         Raylib_cs.Font font = fonts.For(size);
-        Vector2 extent = MeasureTextEx(font, line, size, 0f);
-        var pad = new Vector2(36f, 18f) * scale;
-        // Below the cards and above the bottom band's hint, clear of the top band's level label and coins.
-        float boxHeight = extent.Y + 2f * pad.Y;
-        var box = new Raylib_cs.Rectangle(width / 2f - extent.X / 2f - pad.X, height - 120f * scale - boxHeight, extent.X + 2f * pad.X, boxHeight);
         CardPainter.Rounded(box, box.Height / 2f, Palette.Plate.WithAlpha(Palette.Plate.a * alpha).ToRaylib());
         DrawTextEx(font, line, new Vector2(box.X + pad.X, box.Y + pad.Y), size, 0f, Engine.Color.white.WithAlpha(alpha).ToRaylib());
     }
